@@ -1,0 +1,1 @@
+namespace Tavrolo; internal static class AssemblyMarker { }

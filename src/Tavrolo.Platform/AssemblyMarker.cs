@@ -1,0 +1,1 @@
+namespace Tavrolo.Platform; internal static class AssemblyMarker { }
