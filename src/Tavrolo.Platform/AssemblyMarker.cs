@@ -1,1 +1,0 @@
-namespace Tavrolo.Platform; internal static class AssemblyMarker { }
