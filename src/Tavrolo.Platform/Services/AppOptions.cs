@@ -1,0 +1,48 @@
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo.Platform.Services;
+
+/// <summary>How the game decides whether the device has a network: from the machine (auto) or forced.</summary>
+public enum NetworkMode { Auto, On, Off }
+
+/// <summary>The command-line options of the program. <see cref="AppOptionTable"/> parses them.</summary>
+public sealed record AppOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string DefaultPlatform = "Android";
+
+    /// <summary>--data-dir: where settings.json lives; null means the user's config folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>--platform: the run-time platform's identifier the game reports.</summary>
+    public string Platform { get; init; } = DefaultPlatform;
+    /// <summary>--screenshot: a PNG of the last frame is written here before the program exits.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>--quit-after: seconds of running after which the program exits 0.</summary>
+    public double? QuitAfterSeconds { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>--server: the game server address, in place of the one from the remote settings.</summary>
+    public string? ServerUrl { get; init; }
+    public NetworkMode Network { get; init; } = NetworkMode.Auto;
+    /// <summary>--remote-config: a JSON file standing for the remote-configuration service.</summary>
+    public string? RemoteConfigPath { get; init; }
+    /// <summary>--headless: run without a window.</summary>
+    public bool Headless { get; init; }
+    /// <summary>--help: print the options and exit.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The data folder to open the settings store in.</summary>
+    public string DataFolder => DataDir ?? SettingsStore.DefaultDataFolder();
+
+    /// <summary>Parses <paramref name="args"/>; see <see cref="AppOptionTable.Parse"/>.</summary>
+    public static AppOptionsParse Parse(IReadOnlyList<string> args) => AppOptionTable.Parse(args);
+
+    public static string HelpText => AppOptionTable.HelpText();
+}
+
+/// <summary>The options read, and one message per argument that could not be used (none when all was well).</summary>
+public sealed record AppOptionsParse(AppOptions Options, IReadOnlyList<string> Errors)
+{
+    public bool IsValid => Errors.Count == 0;
+}

@@ -1,0 +1,97 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo.Platform.Services;
+
+/// <summary>The device services on a desktop machine.</summary>
+public sealed class DesktopDeviceServices : IDeviceServices
+{
+    public const string DeviceUniqueIdKey = "device_unique_id";
+    public const string DefaultModelFile = "/sys/devices/virtual/dmi/id/product_name";
+    public const int DefaultTargetFrameRate = 60;
+
+    private readonly SettingsStore store;
+    private readonly Action<ProcessStartInfo> startProcess;
+    private string? deviceUniqueId;
+
+    /// <param name="store">Where the device id is kept.</param>
+    /// <param name="platform">The identity from --platform.</param>
+    /// <param name="modelFile">The file naming the machine's model; tests point it elsewhere.</param>
+    /// <param name="startProcess">Starts the link opener; tests record the call instead.</param>
+    public DesktopDeviceServices(SettingsStore store, string platform = AppOptions.DefaultPlatform,
+        string modelFile = DefaultModelFile, Action<ProcessStartInfo>? startProcess = null)
+    {
+        this.store = store;
+        this.startProcess = startProcess ?? StartDetached;
+        Platform = platform;
+        DeviceModel = DeviceModelName.Read(modelFile);
+        ScreenWidth = AppOptions.DefaultWidth;
+        ScreenHeight = AppOptions.DefaultHeight;
+        SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
+    }
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public Rect SafeArea { get; private set; }
+
+    public void SetScreen(int width, int height, Rect safeArea)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        SafeArea = safeArea;
+    }
+
+    public string Platform { get; }
+    public string DeviceModel { get; }
+
+    public string DeviceUniqueId => deviceUniqueId ??= LoadOrCreateDeviceUniqueId();
+
+    public bool IsQuitRequested { get; private set; }
+    public bool PreventScreenSleep { get; set; }
+    public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
+
+    public void Quit()
+    {
+        Log.Info("DeviceServices: quit requested");
+        IsQuitRequested = true;
+    }
+
+    public void Vibrate() => Log.Info("DeviceServices: vibrate (this machine has no vibrator)");
+
+    public bool OpenUrl(string url)
+    {
+        if (!LinkOpener.TryBuild(url, out var start, out var reason))
+        {
+            Log.Error($"DeviceServices: refused to open '{url}': {reason}");
+            return false;
+        }
+        try
+        {
+            startProcess(start);
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"DeviceServices: could not open '{url}' with {start.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    private string LoadOrCreateDeviceUniqueId()
+    {
+        var stored = store.GetString(DeviceUniqueIdKey);
+        if (Guid.TryParse(stored, out _)) return stored;
+        if (store.HasKey(DeviceUniqueIdKey)) Log.Error("DeviceServices: the stored device id is not an id; made a new one");
+        var made = Guid.NewGuid().ToString();
+        store.SetString(DeviceUniqueIdKey, made);
+        return made;
+    }
+
+    private static void StartDetached(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start);
+    }
+}
