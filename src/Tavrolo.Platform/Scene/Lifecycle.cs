@@ -69,13 +69,15 @@ internal static class Lifecycle
 
     internal static void HierarchyActivationChanged(SceneObject root, bool nowActive)
     {
-        if (nowActive) Activate(root);
-        else Deactivate(root);
+        if (nowActive) Activate(root, isRoot: true);
+        else Deactivate(root, isRoot: true);
     }
 
-    private static void Activate(SceneObject o)
+    // The object whose flag changed is walked whatever its own flag (it may be the one that went
+    // off); below it, children switched off by themselves were already inactive and stay so.
+    private static void Activate(SceneObject o, bool isRoot = false)
     {
-        if (!o.activeSelf) return;
+        if (!isRoot && !o.activeSelf) return;
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.released) WakeAndEnable(b);
@@ -83,9 +85,9 @@ internal static class Lifecycle
         for (var i = 0; i < kids.Count; i++) Activate(kids[i]);
     }
 
-    private static void Deactivate(SceneObject o)
+    private static void Deactivate(SceneObject o, bool isRoot = false)
     {
-        if (!o.activeSelf) return;
+        if (!isRoot && !o.activeSelf) return;
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) RaiseDisable(b);

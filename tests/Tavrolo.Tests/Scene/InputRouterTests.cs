@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Scene.World;
+using Tavrolo.Tests.Support;
+
+namespace Tavrolo.Tests.Scene;
+
+[Collection("FrameLoop")]
+public sealed class InputRouterTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly SceneObject canvas;
+    private int clicks;
+
+    public InputRouterTests()
+    {
+        canvas = new SceneObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var button = SceneObject.CreateUi("Play", canvas);
+        button.rect.sizeDelta = new Vector2(300, 120);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().onClick.AddListener(() => clicks++);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_tap_on_a_button_clicks_it()
+    {
+        host.Tap("Canvas/Play");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_panel_over_the_button_catches_the_tap_even_without_a_button_of_its_own()
+    {
+        var panel = SceneObject.CreateUi("Panel", canvas);
+        panel.rect.Stretch();
+        panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+        host.Tap("Canvas/Play");
+        Assert.Equal(0, clicks);
+        panel.SetActive(false);
+        host.Tap("Canvas/Play");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_disabled_button_and_a_non_interactable_group_do_nothing()
+    {
+        var play = host.Find("Canvas/Play");
+        play.RequireComponent<Button>().interactable = false;
+        host.Tap("Canvas/Play");
+        play.RequireComponent<Button>().interactable = true;
+        canvas.AddComponent<CanvasGroup>().interactable = false;
+        host.Tap("Canvas/Play");
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_press_that_drags_away_is_not_a_tap()
+    {
+        var p = HeadlessHost.ScreenPointOf(host.Find("Canvas/Play"));
+        host.Loop.Input.Push(new(Tavrolo.Platform.Runtime.InputKind.PointerDown, p));
+        host.Loop.Input.Push(new(Tavrolo.Platform.Runtime.InputKind.PointerUp, p + new Vector2(100, 0)));
+        host.RunFrames(1);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void World_taps_go_to_the_topmost_enabled_area_and_ui_goes_first()
+    {
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.orthographicSize = 5;
+        var hits = new List<string>();
+        TapArea Area(string name, string layer, int order)
+        {
+            var o = new SceneObject(name);
+            o.transform.localPosition = new Vector3(0, 3, 0);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.sprite = new Sprite(name, new PixelImage(50, 50), 100);
+            r.sortingLayerName = layer;
+            r.sortingOrder = order;
+            var a = o.AddComponent<TapArea>();
+            a.onTap.AddListener(() => hits.Add(name));
+            return a;
+        }
+        var low = Area("Low", "TSL_1", 5);
+        var high = Area("High", "TSL_2", 0);
+        host.Tap("High");
+        high.enabled = false;
+        host.Tap("Low");
+        low.enabled = false;
+        host.Tap("Low");
+        Assert.Equal(new[] { "High", "Low" }, hits);
+    }
+
+    [Fact]
+    public void Typing_goes_to_the_focused_field_and_enter_ends_the_edit()
+    {
+        var fieldObj = SceneObject.CreateUi("Name", canvas);
+        fieldObj.rect.anchoredPosition = new Vector2(0, 400);
+        fieldObj.rect.sizeDelta = new Vector2(400, 100);
+        fieldObj.AddComponent<Image>();
+        var field = fieldObj.AddComponent<InputField>();
+        field.characterLimit = 5;
+        string? ended = null;
+        field.onEndEdit.AddListener(t => ended = t);
+        host.Tap("Canvas/Name");
+        host.Loop.Input.Type("Zoë ñ!x");
+        host.Loop.Input.Key(Tavrolo.Platform.Runtime.EditKey.Backspace);
+        host.Loop.Input.Key(Tavrolo.Platform.Runtime.EditKey.Enter);
+        host.RunFrames(1);
+        Assert.Equal("Zoë ", ended);
+        Assert.False(field.isFocused);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Tests.Support;
+
+namespace Tavrolo.Tests.Scene;
+
+[Collection("FrameLoop")]
+public sealed class SequenceTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> log = new();
+    private readonly Host owner;
+
+    public SequenceTests()
+    {
+        owner = new SceneObject("Owner").AddComponent<Host>();
+        host.RunFrames(1);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Host : Behaviour { }
+
+    private IEnumerator Timed()
+    {
+        log.Add("start");
+        yield return Wait.Seconds(1f);
+        log.Add("after 1s");
+        yield return Nested();
+        log.Add("after nested");
+        yield return Wait.EndOfFrame;
+        log.Add("end of frame");
+    }
+
+    private IEnumerator Nested()
+    {
+        log.Add("nested");
+        yield return Wait.Seconds(0.5f);
+        log.Add("nested done");
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_then_waits_game_time_and_runs_nested_sequences_inline()
+    {
+        owner.StartSequence(Timed());
+        Assert.Equal(new[] { "start" }, log);
+        host.RunFor(0.9f);
+        Assert.Equal(new[] { "start" }, log);
+        host.RunFor(0.2f);
+        Assert.Equal(new[] { "start", "after 1s", "nested" }, log);
+        host.RunFor(0.6f);
+        Assert.Equal(new[] { "start", "after 1s", "nested", "nested done", "after nested", "end of frame" }, log);
+    }
+
+    [Fact]
+    public void Stop_by_handle_ends_only_that_sequence()
+    {
+        var a = owner.StartSequence(Counter("a"));
+        owner.StartSequence(Counter("b"));
+        host.RunFrames(2);
+        owner.StopSequence(a);
+        Assert.False(a.IsRunning);
+        log.Clear();
+        host.RunFrames(3);
+        Assert.Equal(new[] { "b", "b", "b" }, log);
+    }
+
+    [Fact]
+    public void Sequences_stop_with_their_host_deactivated_or_destroyed()
+    {
+        var s1 = owner.StartSequence(Counter("x"));
+        owner.sceneObject.SetActive(false);
+        Assert.False(s1.IsRunning);
+        owner.sceneObject.SetActive(true);
+        var s2 = owner.StartSequence(Counter("y"));
+        owner.sceneObject.Destroy();
+        Assert.False(s2.IsRunning);
+        log.Clear();
+        host.RunFrames(3);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_host_gives_a_stopped_handle()
+    {
+        owner.sceneObject.SetActive(false);
+        var h = owner.StartSequence(Counter("z"));
+        Assert.False(h.IsRunning);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Waiting_for_another_sequence_resumes_after_it_ends()
+    {
+        var inner = owner.StartSequence(Delay("inner", 0.5f));
+        owner.StartSequence(WaitFor(inner));
+        host.RunFor(0.3f);
+        Assert.DoesNotContain("outer", log);
+        host.RunFor(0.4f);
+        Assert.Equal(new[] { "inner", "outer" }, log);
+    }
+
+    [Fact]
+    public void A_sequence_that_throws_is_stopped_and_logged()
+    {
+        var h = owner.StartSequence(Failing());
+        host.RunFrames(2);
+        Assert.False(h.IsRunning);
+        Assert.Equal(new[] { "before" }, log);
+    }
+
+    [Fact]
+    public void Wait_until_checks_each_frame()
+    {
+        var flag = false;
+        owner.StartSequence(Until(() => flag));
+        host.RunFrames(5);
+        Assert.Empty(log);
+        flag = true;
+        host.RunFrames(1);
+        Assert.Equal(new[] { "until" }, log);
+    }
+
+    private IEnumerator Until(Func<bool> cond)
+    {
+        yield return Wait.Until(cond);
+        log.Add("until");
+    }
+
+    private IEnumerator Failing()
+    {
+        log.Add("before");
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+
+    private IEnumerator Counter(string id)
+    {
+        while (true) { log.Add(id); yield return null; }
+    }
+
+    private IEnumerator Delay(string id, float s)
+    {
+        yield return Wait.Seconds(s);
+        log.Add(id);
+    }
+
+    private IEnumerator WaitFor(SequenceHandle h)
+    {
+        yield return h;
+        log.Add("outer");
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Scene.World;
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo.Tests.Support;
+
+/// <summary>
+/// Runs the game without a window: a fresh frame loop on a fake clock, taps routed through the
+/// real hit testing, texts read by path.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public FakeClock Clock { get; } = new();
+    public FrameLoop Loop { get; }
+    public const float FrameSeconds = 1f / 60f;
+
+    public HeadlessHost(int width = 540, int height = 960, SettingsStore? store = null)
+    {
+        Screen.SetSize(width, height);
+        Settings.Store = store ?? SettingsStore.InMemory();
+        Loop = FrameLoop.Reset(Clock);
+        InputRouter.Install(Loop);
+        InputField.ClearFocus();
+    }
+
+    /// <summary>Builds the real game layout into this host.</summary>
+    public static HeadlessHost WithGame(SettingsStore? store = null)
+    {
+        var host = new HeadlessHost(store: store);
+        TavroloApp.Build(host.Loop);
+        host.RunFrames(1);
+        return host;
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            Loop.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the given game time has passed.</summary>
+    public void RunFor(float seconds) => RunFrames(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds)));
+
+    public SceneObject Find(string path) =>
+        Loop.Scene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
+
+    public string TextAt(string path) => Find(path).RequireComponent<Text>().text;
+
+    /// <summary>Taps the middle of a UI object or a world tap area through the real input routing,
+    /// so a panel lying over it catches the tap as it would for a player. Runs one frame.</summary>
+    public void Tap(string path)
+    {
+        var o = Find(path);
+        if (!o.activeInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
+        Loop.Input.Tap(ScreenPointOf(o));
+        RunFrames(1);
+    }
+
+    public void PressBack()
+    {
+        Loop.Input.Back();
+        RunFrames(1);
+    }
+
+    public static Vector2 ScreenPointOf(SceneObject o)
+    {
+        if (o.IsUi)
+        {
+            var root = o;
+            while (root.parent != null) root = root.parent;
+            var canvas = root.RequireComponent<Canvas>();
+            canvas.Fit();
+            var centre = Vector2.Transform(o.rect.rect.center, o.transform.WorldMatrix);
+            return canvas.CanvasToScreen(centre);
+        }
+        var area = o.GetComponent<TapArea>();
+        var cam = Camera.main ?? throw new InvalidOperationException("no camera");
+        var point = area != null ? area.WorldBounds.center : new Vector2(o.transform.position.X, o.transform.position.Y);
+        return cam.WorldToScreen(new Vector3(point, 0));
+    }
+
+    public void Dispose()
+    {
+        Loop.Scene.Clear();
+        InputField.ClearFocus();
+    }
+}
