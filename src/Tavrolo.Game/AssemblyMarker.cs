@@ -1,1 +1,0 @@
-namespace Tavrolo; internal static class AssemblyMarker { }
