@@ -7,13 +7,39 @@ namespace Tavrolo;
 /// <summary>Builds every screen, panel and template of the game by name.</summary>
 public static partial class GameLayout
 {
-    public static void Build(FrameLoop loop)
+    /// <summary>World units shown above and below the centre: the board (5.25 units) fits a portrait screen.</summary>
+    public const float CameraHalfHeight = 4.8f;
+
+    public static LayoutContext Build(FrameLoop loop)
     {
-        var world = new SceneObject("WorldCamera");
-        var cam = world.AddComponent<Camera>();
-        cam.orthographicSize = 4.8f;
-        world.transform.localPosition = new Vector3(0, 0, -10);
+        var cameraObj = new SceneObject("MainCamera");
+        var cam = cameraObj.AddComponent<Camera>();
+        cam.orthographicSize = CameraHalfHeight;
+        cam.background = Theme.ScreenBackground;
+        var world = new SceneObject("World");
         var canvas = new SceneObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
+        var ctx = new LayoutContext { Canvas = canvas, World = world };
+        BuildArt(ctx);
+        BuildShell(ctx);
+        BuildOfflineBoard(ctx);
+        FinishShell(ctx);
+        return ctx;
     }
+
+    // Each builder lives in its own file beside this one. The order matters: the shell makes the
+    // screen roots and shared panels, each board fills its screen, then the shell wires the
+    // references that need every screen in place.
+
+    /// <summary>The shared pictures and colours (board geometry storage, dice, tokens, sounds).</summary>
+    static partial void BuildArt(LayoutContext ctx);
+
+    /// <summary>The screen roots, the panel stack's shared panels and the shell's managers.</summary>
+    static partial void BuildShell(LayoutContext ctx);
+
+    /// <summary>The offline board screen: board, seats, dice, tokens and its panels.</summary>
+    static partial void BuildOfflineBoard(LayoutContext ctx);
+
+    /// <summary>Shell references that need all screens built.</summary>
+    static partial void FinishShell(LayoutContext ctx);
 }
