@@ -28,20 +28,17 @@ public sealed class DesktopDeviceServices : IDeviceServices
         this.startProcess = startProcess ?? StartDetached;
         Platform = platform;
         DeviceModel = DeviceModelName.Read(modelFile);
-        ScreenWidth = AppOptions.DefaultWidth;
-        ScreenHeight = AppOptions.DefaultHeight;
-        SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    public int ScreenWidth { get; private set; }
-    public int ScreenHeight { get; private set; }
-    public Rect SafeArea { get; private set; }
+    // The window's size has one home, the scene's Screen, which the canvases and cameras read.
+    public int ScreenWidth => Scene.Screen.width;
+    public int ScreenHeight => Scene.Screen.height;
+    public Rect SafeArea => Scene.Screen.safeArea;
 
     public void SetScreen(int width, int height, Rect safeArea)
     {
-        ScreenWidth = width;
-        ScreenHeight = height;
-        SafeArea = safeArea;
+        Scene.Screen.SetSize(width, height);
+        Scene.Screen.SetSafeArea(safeArea);
     }
 
     public string Platform { get; }

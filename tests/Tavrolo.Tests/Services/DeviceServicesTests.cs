@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tavrolo.Tests.Services;
 
+[Collection("FrameLoop")]
 public sealed class DeviceServicesTests : IDisposable
 {
     private readonly TempFolder folder = new();
