@@ -150,7 +150,7 @@ public sealed class TweenManager : ITweenRunner
             pool[pooledCount] = null!;
             return reused;
         }
-        if (running.Count >= Capacity) Grow();
+        if (ActiveCount >= Capacity) Grow();
         return new TweenCore(this);
     }
 
