@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace Tavrolo.Platform.Json;
+
+/// <summary>
+/// Makes payload text safe for a log line: the values of the session and receipt keys are
+/// replaced by "***" at any depth, also inside string values that themselves hold JSON (a
+/// client event carries its object as a JSON string). Text that does not parse is not echoed.
+/// </summary>
+public static class JsonRedact
+{
+    public const string Mask = "***";
+
+    private static readonly HashSet<string> SecretKeys = new(StringComparer.Ordinal)
+    {
+        "auth_token", "fb_token", "fcm_token", "product_receipt",
+    };
+
+    /// <summary>Whether a key's value must never reach a log.</summary>
+    public static bool IsSecretKey(string key) => SecretKeys.Contains(key);
+
+    /// <summary>A copy of the JSON text with every secret value masked.</summary>
+    public static string Payload(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (!LooksLikeJson(text)) return text;
+        var node = JsonRead.Parse(text);
+        if (node is JsonObject { Count: 0 } && !IsEmptyObjectText(text))
+            return $"[unreadable payload, {text.Length} characters]";
+        return JsonText.Compact(Masked(node));
+    }
+
+    private static JsonNode? Masked(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                var copy = new JsonObject();
+                foreach (var (key, value) in obj)
+                    copy[key] = IsSecretKey(key) ? JsonValue.Create(Mask) : Masked(value);
+                return copy;
+            case JsonArray array:
+                var items = new JsonArray();
+                foreach (var item in array) items.Add(Masked(item));
+                return items;
+            case JsonValue value when value.GetValueKind() == System.Text.Json.JsonValueKind.String:
+                var text = value.GetValue<string>();
+                return LooksLikeJson(text) ? JsonValue.Create(Payload(text)) : value.DeepClone();
+            default:
+                return node?.DeepClone();
+        }
+    }
+
+    private static bool LooksLikeJson(string text)
+    {
+        var trimmed = text.AsSpan().Trim();
+        return trimmed.Length > 0 && (trimmed[0] == '{' || trimmed[0] == '[');
+    }
+
+    private static bool IsEmptyObjectText(string text)
+    {
+        var trimmed = text.AsSpan().Trim();
+        if (trimmed.Length < 2 || trimmed[0] != '{' || trimmed[^1] != '}') return false;
+        return trimmed[1..^1].Trim().IsEmpty;
+    }
+}
