@@ -1,0 +1,94 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+
+namespace Tavrolo;
+
+/// <summary>
+/// Opening and closing panels through the panel stack. A panel is pushed only when it is
+/// inactive, so it is on the stack at most once; the top of the stack is what the user sees.
+/// </summary>
+public sealed partial class UIManager
+{
+    public const string LEAVE_ROOM_CONFIRMATION_TEXT = "Are you sure you want to leave room?";
+    public const string QUIT_CONFIRMATION_TEXT = "Are you sure you want to quit?";
+
+    /// <summary>Shows a panel and puts it on the stack, prepared for the current state. A panel
+    /// that is already active is left as it is.</summary>
+    public void OpenPanel(SceneObject? panelToOpen)
+    {
+        if (panelToOpen == null)
+        {
+            PrintCustomExceptionMessageForInformation(nameof(UIManager), nameof(OpenPanel), "0", "Panel To Open Is Null");
+            return;
+        }
+        Log.Info("Into OpenPanel = " + panelToOpen.name);
+        if (panelToOpen.activeSelf) return;
+        Log.Info("Push Into Stack = " + panelToOpen.name);
+        panelToOpen.SetActive(true);
+        StackManager.Push(panelToOpen);
+        PreparePanel(panelToOpen);
+    }
+
+    /// <summary>The per-kind preparation of a panel that has just been opened.</summary>
+    private void PreparePanel(SceneObject panel)
+    {
+        if (panel == winnerPanelParent || panel == gameOverPanelParent)
+        {
+            var sound = SoundManager.instance;
+            sound?.PlaySound(sound.gameFinish);
+        }
+        else if (panel == confirmationPanel)
+        {
+            if (confirmationMessageTextRef != null)
+                confirmationMessageTextRef.text = IsOnlineBoardCurrentScreen ? LEAVE_ROOM_CONFIRMATION_TEXT : QUIT_CONFIRMATION_TEXT;
+        }
+        else if (panel == messageDialoguePanel)
+        {
+            PrepareMessageDialogueOkButton();
+        }
+    }
+
+    /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>
+    public void CloseCurrentActivePanel()
+    {
+        if (StackManager.Count == 0) return;
+        var top = StackManager.stack.Peek();
+        Log.Info("CloseCurrentActivePanel = " + top.name);
+        if (top == progressPanel) DoLoadingProgressAnimation("", false);
+        else SoundManager.instance?.PlayButtonClickSound();
+        if (IsResultPanel(top)) StopResultPanelEffects(top);
+        StackManager.Pop();
+        top.SetActive(false);
+    }
+
+    /// <summary>Closes every stacked panel. No click sound, and only the clean-up that must not be
+    /// left running (the spinner, the result panels' effects).</summary>
+    public void CloseAllActivePanels()
+    {
+        while (StackManager.Count > 0)
+        {
+            var top = StackManager.stack.Peek();
+            Log.Info("CloseCurrentActivePanel = " + top.name);
+            if (top == progressPanel) DoLoadingProgressAnimation("", false);
+            else if (IsResultPanel(top)) StopResultPanelEffects(top);
+            StackManager.Pop();
+            top.SetActive(false);
+        }
+    }
+
+    private bool IsResultPanel(SceneObject panel) => panel == winnerPanelParent || panel == gameOverPanelParent;
+
+    /// <summary>Stops the spinning back-chips of both result panels, then the closing panel's
+    /// celebration and rocket effects.</summary>
+    private void StopResultPanelEffects(SceneObject panel)
+    {
+        DoWinnerPlayerBackChipAnimation(false, null);
+        var isWinner = panel == winnerPanelParent;
+        var celebration = isWinner ? celebrationParticleSystemRefInWinnerPanel : celebrationParticleSystemRefInGameOverPanel;
+        celebration?.Stop();
+        var rocket = isWinner ? rocketParticleSystemRefInWinnerPanel : rocketParticleSystemRefInGameOverPanel;
+        if (rocket != null && rocket.childCount > 0)
+            rocket.GetChild(0).GetComponent<Platform.Scene.Media.ParticleBurst>()?.Stop();
+    }
+}

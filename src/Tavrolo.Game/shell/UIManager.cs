@@ -1,0 +1,90 @@
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Media;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo;
+
+/// <summary>
+/// The one object through which panels open and close, holding the screen roots and panels the
+/// layout sets. This file is the field registry and the life cycle; the panel stack, the shared
+/// dialogues and the other families of work live in their own files.
+/// </summary>
+public sealed partial class UIManager : Behaviour
+{
+    public static UIManager? instance;
+
+    /// <summary>Set when a previous room is restored; only reported in log lines.</summary>
+    public static bool isComeFromThePreviousRoom;
+
+    /// <summary>Seconds until the daily bonus may be claimed.</summary>
+    public static float freeRewardCoinsRemainCounterSeconds;
+
+    /// <summary>The running spinner sequence of the progress panel, or none.</summary>
+    public static SequenceHandle? loadingProgressBarCoroutineRef;
+
+    public const string PREFS_CHECK_PLAY_GAME_TUTORIAL = "check_play_game_tutorial";
+
+    // ---- screen roots ----
+    public SceneObject? mainMenuCanvasParent;
+    public SceneObject? gamePlayParent;
+    public SceneObject? offlineMainMenuCanvasParent;
+    public SceneObject? offlineGamePlayParent;
+    public SceneObject? tutorialGamePlayParent;
+    /// <summary>The launch cover.</summary>
+    public SceneObject? plainPanelWithLogo;
+
+    // ---- lobby panels (built with the menus) ----
+    public SceneObject? settingPanel;
+
+    // ---- shared dialogues ----
+    public SceneObject? confirmationPanel;
+    public Text? confirmationMessageTextRef;
+    public SceneObject? messageDialoguePanel;
+    public SceneObject? progressPanel;
+
+    // ---- match panels (filled by the board builders) ----
+    public SceneObject? roomInfoPanel;
+    public SceneObject? winnerPanelParent;
+    public SceneObject? gameOverPanelParent;
+    public SceneObject? roomInfoPanelOfOfflineGamePlay;
+    public SceneObject? powerUpDicePanelParentForOfflineGamePlay;
+    public SceneObject? classicGamePlayModeRulesInfoPanelParent;
+    public SceneObject? quickGamePlayModeRulesInfoPanelParent;
+
+    // ---- effects of the result panels ----
+    public ParticleBurst? celebrationParticleSystemRefInWinnerPanel;
+    public ParticleBurst? celebrationParticleSystemRefInGameOverPanel;
+    /// <summary>Objects whose first child carries the rocket's particle effect (and its sound).</summary>
+    public SceneObject? rocketParticleSystemRefInWinnerPanel;
+    public SceneObject? rocketParticleSystemRefInGameOverPanel;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        isComeFromThePreviousRoom = false;
+        if (!Settings.Store.HasKey(PREFS_CHECK_PLAY_GAME_TUTORIAL)) Settings.Store.SetInt(PREFS_CHECK_PLAY_GAME_TUTORIAL, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A screen root is the current screen while it is shown.</summary>
+    public static bool IsCurrentScreen(SceneObject? screenRoot) => screenRoot != null && screenRoot.activeSelf;
+
+    public bool IsOnlineBoardCurrentScreen => IsCurrentScreen(gamePlayParent);
+    public bool IsOfflineBoardCurrentScreen => IsCurrentScreen(offlineGamePlayParent);
+    public bool IsMainMenuCurrentScreen => IsCurrentScreen(mainMenuCanvasParent);
+
+    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
+    public static void ResetClassState()
+    {
+        isComeFromThePreviousRoom = false;
+        freeRewardCoinsRemainCounterSeconds = 0f;
+        loadingProgressBarCoroutineRef = null;
+    }
+}

@@ -1,0 +1,58 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Services;
+using Tavrolo.Platform.Storage;
+using Tavrolo.Tests.Support;
+
+namespace Tavrolo.Tests.Shell;
+
+/// <summary>
+/// The real game on the headless host, with a fake device, and the log lines of the test kept
+/// (the shell reports through the log: "Pool is empty!", the error line).
+/// </summary>
+public sealed class ShellHost : IDisposable
+{
+    private readonly List<(LogLevel level, string line)> lines = new();
+
+    public HeadlessHost Host { get; }
+    public FakeDevice Device { get; }
+
+    public ShellHost(FakeDevice? device = null, SettingsStore? store = null, int width = 540, int height = 960,
+        Action? beforeBuild = null)
+    {
+        Device = device ?? new FakeDevice();
+        Platform.Services.Device.Services = Device;
+        Log.AddSink(Collect);
+        Host = new HeadlessHost(width, height, store);
+        beforeBuild?.Invoke();
+        TavroloApp.Build(Host.Loop);
+        Host.RunFrames(1);
+    }
+
+    public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("no UIManager");
+
+    public IReadOnlyList<string> Lines(LogLevel level)
+    {
+        lock (lines) return lines.Where(l => l.level == level).Select(l => l.line).ToList();
+    }
+
+    public int CountLines(string text)
+    {
+        lock (lines) return lines.Count(l => l.line == text);
+    }
+
+    private void Collect(LogLevel level, string line)
+    {
+        lock (lines) lines.Add((level, line));
+    }
+
+    public static string PathOf(SceneObject o) => o.Path;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(Collect);
+        Platform.Services.Device.Reset();
+        Settings.Reset();
+    }
+}
