@@ -1,0 +1,114 @@
+using System.Numerics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Media;
+using Tavrolo.Platform.Scene.Ui;
+using UiText = Tavrolo.Platform.Scene.Ui.Text;
+
+namespace Tavrolo.Platform.Rendering;
+
+/// <summary>
+/// Draws one canvas: its objects in tree order (a parent before its children, siblings in order),
+/// faded by the canvas groups above them and clipped by masks and scroll viewports, nested clips
+/// cut to each other.
+/// </summary>
+internal sealed class UiPass
+{
+    private readonly ScissorStack scissor;
+    private readonly ImageDrawer images;
+    private readonly TextDrawer texts;
+    private readonly ParticleDrawer particles;
+    private Matrix3x2 canvasToScreen;
+    private int frame;
+
+    public UiPass(ScissorStack scissor, ImageDrawer images, TextDrawer texts, ParticleDrawer particles)
+    {
+        this.scissor = scissor;
+        this.images = images;
+        this.texts = texts;
+        this.particles = particles;
+    }
+
+    public void Draw(Canvas canvas, int frameNumber)
+    {
+        frame = frameNumber;
+        canvasToScreen = CanvasToScreen(canvas.scaleFactor, Screen.width, Screen.height);
+        DrawNode(canvas.sceneObject, canvasToScreen, 1f, null);
+    }
+
+    /// <summary>Canvas space (centre origin, y up, reference pixels) to screen pixels.</summary>
+    public static Matrix3x2 CanvasToScreen(float scale, float screenWidth, float screenHeight) =>
+        Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(screenWidth / 2f, screenHeight / 2f);
+
+    /// <param name="viewport">The viewport of a scroll view above, not yet reached, that will clip its own subtree.</param>
+    private void DrawNode(SceneObject o, Matrix3x2 parent, float alpha, UiRect? viewport)
+    {
+        var m = o.transform.LocalMatrix * parent;
+        var rect = o.rect;
+        var clip = ReadGroupAndClip(o, rect, ref alpha, ref viewport);
+        if (alpha <= 0f) return;
+        DrawGraphics(o, rect.rect, m, alpha);
+
+        var kids = o.Children;
+        if (kids.Count == 0) return;
+        if (clip && !scissor.Push(Quad.FromLocalRect(rect.rect, m, Vector2.Zero, Vector2.One).Bounds))
+        {
+            scissor.Pop();
+            return;
+        }
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            if (k.activeSelf && k.IsUi) DrawNode(k, m, alpha, viewport);
+        }
+        if (clip) scissor.Pop();
+    }
+
+    /// <summary>Applies a canvas group's fade; true when this object clips its children.</summary>
+    private static bool ReadGroupAndClip(SceneObject o, UiRect rect, ref float alpha, ref UiRect? viewport)
+    {
+        var clip = viewport == rect;
+        if (clip) viewport = null;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g:
+                    alpha *= g.alpha;
+                    break;
+                case RectMask mask when mask.enabled:
+                    clip = true;
+                    break;
+                case ScrollView sv:
+                    if (sv.viewport == null || sv.viewport == rect) clip = true;
+                    else viewport = sv.viewport;
+                    break;
+            }
+        }
+        return clip;
+    }
+
+    private void DrawGraphics(SceneObject o, Rect rect, in Matrix3x2 m, float alpha)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Image img when img.enabled:
+                    images.Draw(img, rect, m, alpha);
+                    break;
+                case RawImage raw when raw.enabled:
+                    images.Draw(raw, rect, m, alpha);
+                    break;
+                case UiText text when text.enabled:
+                    texts.Draw(text, rect, m, alpha, frame);
+                    break;
+                case ParticleBurst burst when burst.LiveCount > 0:
+                    particles.Draw(burst, canvasToScreen, alpha);
+                    break;
+            }
+        }
+    }
+}
