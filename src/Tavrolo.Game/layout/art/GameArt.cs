@@ -20,6 +20,14 @@ public sealed class GameArt
         Dice = dice;
     }
 
+    private static readonly Lazy<GameArt> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// One set for the whole process, painted on first use. The pictures never change once
+    /// painted, so every layout built in the process (a test host builds many) may share them.
+    /// </summary>
+    public static GameArt Shared => shared.Value;
+
     public static GameArt Build()
     {
         Sprite[]? boards = null;

@@ -47,6 +47,9 @@ public readonly struct Paint
     public static implicit operator Paint(Color colour) => Solid(colour);
 
     /// <summary>The premultiplied colour at a pixel.</summary>
+    /// <summary>Whether the paint is one colour, so a painter may work it out once per shape.</summary>
+    internal bool IsSolid => kind == Kind.Solid;
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal Vector4 At(float x, float y)
     {

@@ -85,6 +85,28 @@ public sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBlock(int bx, int by, int bw, int bh, in Paint paint)
     {
+        if (paint.IsSolid)
+        {
+            var src = paint.At(0f, 0f);
+            if (src.W >= 1f)
+            {
+                // An opaque colour covers what is there: the block is simply set.
+                var packed = Pack(src);
+                for (var y = by; y < by + bh; y++) pixels.AsSpan(y * Width + bx, bw).Fill(packed);
+                return;
+            }
+            var keep = 1f - src.W;
+            for (var y = by; y < by + bh; y++)
+            {
+                var row = y * Width;
+                for (var x = bx; x < bx + bw; x++)
+                {
+                    ref var dst = ref pixels[row + x];
+                    dst = Pack(src + Unpack(dst) * keep);
+                }
+            }
+            return;
+        }
         for (var y = by; y < by + bh; y++)
         {
             var row = y * Width;

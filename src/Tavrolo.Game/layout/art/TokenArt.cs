@@ -108,7 +108,7 @@ public sealed class TokenArt
     {
         var outline = PinOutline();
         canvas.DropShadow(outline, new Vector2(2f, 3f), 6f, new Color(0f, 0f, 0f, 0.28f));
-        canvas.Fill(outline, Paint.Linear(new Vector2(20f, 8f), new Vector2(70f, PIN_TIP_Y), Color.White * tint, new Color(0.68f, 0.68f, 0.68f) * tint));
+        canvas.Fill(outline, Paint.Linear(new Vector2(20f, 8f), new Vector2(70f, PIN_TIP_Y), Color.White * tint, new Color(0.74f, 0.74f, 0.74f) * tint));
     }
 
     private static void PaintPinDetail(PixelCanvas canvas)
@@ -129,7 +129,7 @@ public sealed class TokenArt
     {
         var disc = new CircleShape(roundCentre, ROUND_RADIUS);
         canvas.DropShadow(disc, new Vector2(1.5f, 3.5f), 6f, new Color(0f, 0f, 0f, 0.35f));
-        canvas.Fill(disc, Paint.Radial(roundCentre + new Vector2(-10f, -12f), ROUND_RADIUS * 1.6f, Color.White * tint, new Color(0.62f, 0.62f, 0.62f) * tint));
+        canvas.Fill(disc, Paint.Radial(roundCentre + new Vector2(-10f, -12f), ROUND_RADIUS * 1.7f, Color.White * tint, new Color(0.74f, 0.74f, 0.74f) * tint));
     }
 
     private static void PaintRoundDetail(PixelCanvas canvas)

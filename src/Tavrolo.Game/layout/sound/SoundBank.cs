@@ -31,6 +31,11 @@ public sealed class SoundBank
     public readonly AudioClip moveCoinCenterAudioClip = SoundSynth.MoveCoinCenter();
     public readonly AudioClip rocketSound = SoundSynth.Rocket();
 
+    private static readonly Lazy<SoundBank> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>One bank for the whole process, made on first use; clips never change once made.</summary>
+    public static SoundBank Shared => shared.Value;
+
     public static SoundBank Build() => new();
 
     /// <summary>Every clip, for whoever needs to walk them all.</summary>
