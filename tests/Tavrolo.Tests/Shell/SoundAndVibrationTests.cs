@@ -1,0 +1,160 @@
+using Tavrolo.Platform.Audio;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo.Tests.Shell;
+
+[Collection("FrameLoop")]
+public sealed class SoundAndVibrationTests : IDisposable
+{
+    private readonly RecordingAudio audio = new();
+    private readonly SettingsStore store = SettingsStore.InMemory();
+    private ShellHost? shell;
+
+    public SoundAndVibrationTests() => Audio.Backend = audio;
+
+    public void Dispose()
+    {
+        shell?.Dispose();
+        Audio.Reset();
+    }
+
+    private ShellHost Start() => shell = new ShellHost(store: store);
+
+    private static SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("no SoundManager");
+
+    [Fact]
+    public void AFirstStartStoresTheDefaultsAndNeverVibrates()
+    {
+        var s = Start();
+
+        Assert.Equal(1, store.GetInt(SoundManager.PREFS_SOUNDSTATUS));
+        Assert.Equal(1, store.GetInt(SoundManager.PREFS_MUSICSTATUS));
+        Assert.Equal(0, store.GetInt(SoundManager.PREFS_VIBRATIONSTATUS));
+        Sound.DoVibration();
+        Sound.DoVibration();
+        Assert.Equal(0, s.Device.Vibrations);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(7, 1)]
+    public void VibrationFollowsTheStoredSetting(int stored, int expected)
+    {
+        store.SetInt(SoundManager.PREFS_VIBRATIONSTATUS, stored);
+        var s = Start();
+
+        Sound.DoVibration();
+
+        // Any value other than 0 reads as on at start and is stored again as 1.
+        Assert.Equal(expected, store.GetInt(SoundManager.PREFS_VIBRATIONSTATUS));
+        Assert.Equal(expected, s.Device.Vibrations);
+    }
+
+    [Fact]
+    public void TurningVibrationOnOrOffAppliesToTheNextVibration()
+    {
+        var s = Start();
+
+        Sound.VibrationOnOff(true);
+        Sound.DoVibration();
+        Sound.VibrationOnOff(false);
+        Sound.DoVibration();
+
+        Assert.Equal(1, s.Device.Vibrations);
+    }
+
+    [Fact]
+    public void PlaySoundPlaysTheClipOnceAndSkipsAMissingOne()
+    {
+        Start();
+
+        Sound.PlaySound(Sound.rollDice);
+        Sound.PlaySound(null);
+
+        Assert.Single(audio.OneShots);
+        Assert.Equal(1, audio.CountOf(Sound.rollDice));
+    }
+
+    [Fact]
+    public void WithSoundOffNothingIsHeardAndTurningItOnAgainRestoresIt()
+    {
+        Start();
+
+        Sound.SoundOnOff(false);
+        Sound.PlaySound(Sound.tokenMove);
+        Assert.Empty(audio.OneShots);
+        Assert.Equal(0, store.GetInt(SoundManager.PREFS_SOUNDSTATUS));
+
+        Sound.SoundOnOff(true);
+        Sound.PlaySound(Sound.tokenMove);
+        Assert.Equal(1, audio.CountOf(Sound.tokenMove));
+    }
+
+    [Fact]
+    public void SoundStoredOffAtStartMutesBothSources()
+    {
+        store.SetInt(SoundManager.PREFS_SOUNDSTATUS, 0);
+        Start();
+
+        Assert.True(Sound.audioSource!.mute);
+        Assert.True(Sound.audioSourceForLooping!.mute);
+    }
+
+    [Fact]
+    public void MutedMusicKeepsPlayingSilentlyAndIsHeardOnceSoundIsOn()
+    {
+        Start();
+        Sound.SoundOnOff(false);
+
+        Sound.PlaySoundInLoop();
+        var voice = Assert.Single(audio.LiveVoices);
+        Assert.Equal(0f, audio.VolumeOf(voice));
+
+        Sound.SoundOnOff(true);
+        Assert.Equal(1f, audio.VolumeOf(voice));
+        Assert.True(audio.Voices[0].loop);
+    }
+
+    [Fact]
+    public void ClosingAPanelClicksOnceAndClosingTheProgressPanelOrNothingDoesNot()
+    {
+        var s = Start();
+        var ui = s.UI;
+
+        ui.CloseCurrentActivePanel();
+        ui.OpenPanel(ui.progressPanel);
+        ui.CloseCurrentActivePanel();
+        Assert.Equal(0, audio.CountOf(Sound.buttonClickSound));
+
+        ui.OpenPanel(ui.confirmationPanel);
+        ui.CloseCurrentActivePanel();
+        Assert.Equal(1, audio.CountOf(Sound.buttonClickSound));
+    }
+
+    [Fact]
+    public void ClosingAllPanelsMakesNoClick()
+    {
+        var s = Start();
+        s.UI.OpenPanel(s.UI.confirmationPanel);
+        s.UI.OpenPanel(s.UI.messageDialoguePanel);
+
+        s.UI.CloseAllActivePanels();
+
+        Assert.Equal(0, audio.CountOf(Sound.buttonClickSound));
+    }
+
+    [Fact]
+    public void EveryClipSlotThatCodePlaysIsFilled()
+    {
+        Start();
+        var played = new[]
+        {
+            Sound.buttonClickSound, Sound.rollDice, Sound.tokenMove, Sound.tokenKill, Sound.tokenReachFinalPosition,
+            Sound.chatPopUp, Sound.dailyBonus, Sound.gameFinish, Sound.gift, Sound.matchDone, Sound.notification,
+        };
+        Assert.All(played, Assert.NotNull);
+        Assert.NotNull(Sound.audioSourceForLooping!.clip);
+    }
+}
