@@ -1,0 +1,240 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Scene.World;
+
+namespace Tavrolo;
+
+/// <summary>
+/// Turns the offline set-up into a board ready to play: the board picture of the chosen colour,
+/// two to four seats with their colours, names and tokens, the quick-mode home-column blocks and
+/// the room information, then hands over to the turn loop. It holds no state of its own: the
+/// set-up values are class-wide and the board lives in <see cref="OfflineGamePlayManager"/>.
+/// </summary>
+public sealed class OfflineBoardManager
+{
+    /// <summary>Number of seats in play, 2 to 4.</summary>
+    public static int playerSize = 4;
+    /// <summary>The user's colour index, 0 to 3.</summary>
+    public static int boardSpriteIndex;
+
+    public const string ROOM_INFO_MODE_TEXT = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode";
+    public const string ROOM_INFO_WITH_TEXT = "Panel_RoomInfo/Image_GamePlayWithLocalOrComputerBack/Text_GamePlayWithLocalOrComputer";
+    public const string ROOM_INFO_RULES_BUTTON = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode/Button_GamePlayModeInfo";
+    public const string TOKEN_NAME_PART = "_Token";
+    public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
+
+    /// <summary>Class-wide set-up back to its defaults, for a newly built scene.</summary>
+    public static void ResetClassState()
+    {
+        playerSize = 4;
+        boardSpriteIndex = 0;
+    }
+
+    private static OfflineGamePlayManager? Manager => OfflineGamePlayManager.instance;
+
+    /// <summary>Seats the players of the set-up and starts the match. The caller has written the
+    /// set-up values and shown the offline board's screen root.</summary>
+    public void SetBoard()
+    {
+        var gm = Manager;
+        if (gm == null)
+        {
+            Log.Error("CUSTOM = OfflineBoardManager : SetBoard : Line No.: 0 => there is no offline game-play manager");
+            return;
+        }
+        // A board left over from an earlier match is cleared first, so seats are never seated twice.
+        if (gm.HasMatchOnBoard) gm.ResetOfflineGamePlayThings();
+        playerSize = OfflineSeatingRules.ClampPlayerSize(playerSize);
+        boardSpriteIndex = OfflineSeatingRules.ColourIndexOf(boardSpriteIndex, 0);
+        OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = OfflineSeatingRules.IsTeamUpInEffect(
+            OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay, IsMatchBetweenPeople, playerSize);
+
+        ShowBoardPicture(gm);
+        InitializePlayerOnBoard(playerSize);
+        SetRoomInfoDataToRoomInfoPanelInOfflineGamePlay();
+        if (OfflineGamePlayManager.IsOfflineBoardScreenActive) gm.ShowOrHideRequestButtonInOfflineGamePlay();
+    }
+
+    private static bool IsMatchBetweenPeople =>
+        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer == OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
+
+    private static bool IsMatchAgainstComputer =>
+        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer == OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER;
+
+    private static void ShowBoardPicture(OfflineGamePlayManager gm)
+    {
+        var boards = GlobalStorage.instance?.differentBoardSprites;
+        if (gm.boardImage != null && boards != null && boardSpriteIndex < boards.Length) gm.boardImage.sprite = boards[boardSpriteIndex];
+    }
+
+    /// <summary>Seats set-up index 0 to n - 1 (two players sit opposite) and starts the match.</summary>
+    public void InitializePlayerOnBoard(int numberOfSeats)
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        var storage = GlobalStorage.instance;
+        var removable = OfflineSeatingRules.ShowsRemoveButtons(IsMatchBetweenPeople, numberOfSeats, OfflineGamePlayManager.IsTeamUp);
+        for (var p = 0; p < numberOfSeats; p++)
+        {
+            var seat = OfflineSeatingRules.SeatOf(numberOfSeats, p);
+            var player = gm.GetPlayer(seat);
+            if (player == null) continue;
+            gm.playerOnBoard.Add(player);
+            TakeGeometry(player, storage);
+            TakeColour(player, storage);
+            player.playerMode = IsMatchAgainstComputer && p > 0
+                ? OfflinePlayerManager.OfflinePlayerMode.COMPUTER_PLAYER
+                : OfflinePlayerManager.OfflinePlayerMode.LOCAL_PLAYER;
+            player.ShowProfilePart(OfflinePlayerManager.BUTTON_REMOVE_PLAYER, removable);
+            InitializeTokenToPlayer(seat);
+            player.sceneObject.SetActive(true);
+            player.myProfileParent?.SetActive(true);
+            SetPlayerProfileOnTheBoard(player, p);
+        }
+        gm.StartGame();
+    }
+
+    /// <summary>The seat's yard spots and its own path, from the shared geometry.</summary>
+    private static void TakeGeometry(OfflinePlayerManager player, GlobalStorage? storage)
+    {
+        var k = player.playerId;
+        for (var t = 0; t < player.myTokenInitialPosition.Length; t++)
+            player.myTokenInitialPosition[t] = storage?.playerInitialPositions[k][t] ?? BoardGeometry.YardSpot(k, t);
+        for (var i = 0; i < player.myLocalPath.Length; i++)
+            player.myLocalPath[i] = storage?.playersPathPositions[k][i] ?? BoardGeometry.PathPoint(k, i);
+    }
+
+    private static void TakeColour(OfflinePlayerManager player, GlobalStorage? storage)
+    {
+        var colour = OfflineSeatingRules.ColourIndexOf(boardSpriteIndex, player.playerId);
+        player.myTokensColor = storage?.playersColors[colour] ?? Theme.PlayerColor(colour);
+        var back = player.ProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK)?.GetComponent<Image>();
+        var sprites = storage?.diceHolderBackGroundSpritesForOfflineGamePlayMode;
+        if (back != null && sprites != null) back.sprite = sprites[colour];
+    }
+
+    /// <summary>Four tokens of the chosen look for the seat, each in its yard.</summary>
+    public void InitializeTokenToPlayer(int seat)
+    {
+        var gm = Manager;
+        var player = gm?.GetPlayer(seat);
+        if (gm == null || player == null || player.myTokenParent == null) return;
+        var template = OfflineGamePlayManager.currentTokenType == OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN
+            ? gm.roundTypeTokenPrefab
+            : gm.locationTypeTokenPrefab;
+        if (template == null) return;
+        for (var i = 0; i < BoardGeometry.TOKENS_PER_SEAT; i++)
+        {
+            var clone = SceneObject.Instantiate(template, player.myTokenParent);
+            clone.name = player.name + TOKEN_NAME_PART + i;
+            if (clone.childCount == 0) continue;
+            var child = clone.GetChild(0);
+            child.name = "Token " + i + "_Sprite";
+            var handler = child.GetComponent<OfflineTokenHandler>();
+            if (handler == null) continue;
+            handler.myId = i;
+            handler.myPlayer = player;
+            if (handler.colorDot != null) handler.colorDot.color = player.myTokensColor;
+            player.myTokens.Add(handler);
+            SetTokenAtThePosition(player, i, OfflineGamePlayManager.START_POSITION);
+            handler.Place(OfflineStackLayout.Alone);
+            clone.SetActive(true);
+        }
+    }
+
+    /// <summary>Puts a token at once on its yard spot (-1) or on the seat's path point of the index.</summary>
+    public static void SetTokenAtThePosition(OfflinePlayerManager player, int tokenId, int positionIndex)
+    {
+        if (tokenId < 0 || tokenId >= player.myTokens.Count) return;
+        var token = player.myTokens[tokenId];
+        token.Root.transform.localPosition = player.PointOf(token.myId, positionIndex);
+        token.currentPositionIndex = positionIndex;
+    }
+
+    public void SetTokenAtThePosition(int seat, int tokenId, int positionIndex)
+    {
+        var player = Manager?.GetPlayer(seat);
+        if (player != null) SetTokenAtThePosition(player, tokenId, positionIndex);
+    }
+
+    /// <summary>The seat's name (set-up index p), its holder back and its home-column block.</summary>
+    public void SetPlayerProfileOnTheBoard(OfflinePlayerManager player, int setUpIndex)
+    {
+        var playerName = player.ProfileText(OfflinePlayerManager.TEXT_PLAYER_NAME);
+        var computerName = player.ProfileText(OfflinePlayerManager.TEXT_COMPUTER_NAME);
+        if (player.playerMode == OfflinePlayerManager.OfflinePlayerMode.COMPUTER_PLAYER)
+        {
+            playerName?.sceneObject.SetActive(false);
+            computerName?.sceneObject.SetActive(true);
+            if (computerName != null) computerName.text = OfflineSeatingRules.ComputerName(setUpIndex);
+        }
+        else
+        {
+            computerName?.sceneObject.SetActive(false);
+            playerName?.sceneObject.SetActive(true);
+            if (playerName != null)
+                playerName.text = IsMatchAgainstComputer ? OfflineSeatingRules.YOU : OfflineSeatingRules.LocalPlayerName(setUpIndex, OfflineGamePlayManager.IsTeamUp);
+        }
+        player.ShowProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK, true);
+        SetHomePathBlockImageActiveOrDeactiveForOfflineGamePlayMode(player);
+    }
+
+    /// <summary>Quick mode closes the home column behind a spinning block; classic mode opens it.</summary>
+    public static void SetHomePathBlockImageActiveOrDeactiveForOfflineGamePlayMode(OfflinePlayerManager player)
+    {
+        var quick = OfflineGamePlayManager.IsQuickMode;
+        player.isAllowToEnterTokenIntoHomePath = !quick;
+        player.myPathBlockImage?.SetActive(quick);
+        DoHomePathBlockImageRotateAnimation(player, quick);
+    }
+
+    public void SetHomePathBlockImageActiveOrDeactiveForOfflineGamePlayMode(int seat)
+    {
+        var player = Manager?.GetPlayer(seat);
+        if (player != null) SetHomePathBlockImageActiveOrDeactiveForOfflineGamePlayMode(player);
+    }
+
+    /// <summary>On: the block turns to 180 degrees in a second, over and over. Off: it stops upright.</summary>
+    public static void DoHomePathBlockImageRotateAnimation(OfflinePlayerManager player, bool on) => player.SpinPathBlock(on);
+
+    /// <summary>The first knock-out opens the column: the block breaks in a short burst and goes.</summary>
+    public static void BreakHomePathBlock(OfflinePlayerManager player)
+    {
+        var block = player.myPathBlockImage;
+        if (block == null) return;
+        var template = Manager?.pathBlockImageDestroyParticalPrefabRef;
+        if (template != null && block.parent != null)
+        {
+            var burst = SceneObject.Instantiate(template, block.parent);
+            burst.transform.position = block.transform.position;
+            burst.SetActive(true);
+            burst.Destroy(PATH_BLOCK_BREAK_SECONDS);
+        }
+        block.SetActive(false);
+        DoHomePathBlockImageRotateAnimation(player, false);
+    }
+
+    /// <summary>The room-information panel: the mode, who plays, and the rules button of the mode.</summary>
+    public void SetRoomInfoDataToRoomInfoPanelInOfflineGamePlay()
+    {
+        var ui = UIManager.instance;
+        var panel = ui?.roomInfoPanelOfOfflineGamePlay;
+        if (ui == null || panel == null) return;
+        var mode = panel.Find(ROOM_INFO_MODE_TEXT)?.GetComponent<Text>();
+        if (mode != null)
+            mode.text = OfflineGamePlayManager.offlineGamePlayMode switch
+            {
+                OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE => "Mode : Classic",
+                OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE => "Mode : Quick",
+                _ => "",
+            };
+        var with = panel.Find(ROOM_INFO_WITH_TEXT)?.GetComponent<Text>();
+        if (with != null) with.text = IsMatchBetweenPeople ? "With : Local" : "With : Computer";
+        var rules = panel.Find(ROOM_INFO_RULES_BUTTON)?.GetComponent<Button>();
+        if (rules == null) return;
+        rules.onClick.RemoveAllListeners();
+        var rulesPanel = OfflineGamePlayManager.IsQuickMode ? ui.quickGamePlayModeRulesInfoPanelParent : ui.classicGamePlayModeRulesInfoPanelParent;
+        rules.onClick.AddListener(() => UIManager.instance?.OpenPanel(rulesPanel));
+    }
+}

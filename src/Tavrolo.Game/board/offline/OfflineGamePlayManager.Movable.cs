@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Numerics;
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Tweening;
+
+namespace Tavrolo;
+
+/// <summary>Which tokens can move with the dice row, their highlight, and the value choice.</summary>
+public sealed partial class OfflineGamePlayManager
+{
+    public const float CHIP_TURN_SECONDS = 0.4f;
+    public const float CHIP_GROW_SECONDS = 0.4f;
+    public const float CHIP_SHRINK_SECONDS = 0.2f;
+    public const float CHIP_GROWN_SCALE = 0.6f;
+    public const float CHIP_SHRUNK_SCALE = 0.35f;
+    /// <summary>Board x beyond which the value buttons open towards the middle.</summary>
+    public const float VALUE_CHOICE_EDGE_X = 1.75f;
+
+    private static readonly WaitSeconds chipGrowWait = Wait.Seconds(CHIP_GROW_SECONDS);
+    private static readonly WaitSeconds chipShrinkWait = Wait.Seconds(CHIP_SHRINK_SECONDS);
+
+    private readonly List<OfflineTokenHandler> movableTokens = new();
+    private readonly List<int> movablePositions = new();
+    private readonly List<int> movableIds = new();
+    private readonly List<int> distinctValues = new();
+    private readonly List<int>[] waysScratch = { new(), new(), new(), new() };
+    private readonly List<OfflineTokenHandler> singleToken = new();
+
+    /// <summary>
+    /// Looks for tokens that can move with the dice row: none passes the turn shortly; tokens on
+    /// different spots are highlighted for a tap (or handed to the computer player); one token, or
+    /// all on one spot, is moved as if tapped.
+    /// </summary>
+    public void CheckMovableToken(List<int> diceRow)
+    {
+        var seat = SeatWhoseTokensMove(currentPlayerTurn);
+        if (seat == null) return;
+        FindMovableTokens(seat, diceRow);
+        switch (OfflineMoveRules.OutcomeOf(movablePositions))
+        {
+            case MovableOutcome.PassTheTurn:
+                PassTheTurnLater();
+                break;
+            case MovableOutcome.WaitForChoice:
+                if (IsComputerSeat(currentPlayerTurn)) LetComputerChooseMove(movableTokens, diceRow);
+                else DoMovableTokenAnimation(movableTokens);
+                break;
+            default:
+                var first = movableTokens[0];
+                if (first.whereOfflineGameTokenActualMovableInfoList.Count > 1)
+                {
+                    singleToken.Clear();
+                    singleToken.Add(first);
+                    DoMovableTokenAnimation(singleToken);
+                }
+                first.TappTokenByUser();
+                break;
+        }
+    }
+
+    /// <summary>Fills each token's ways to move and the movable list (in token-id order).</summary>
+    private void FindMovableTokens(OfflinePlayerManager seat, List<int> diceRow)
+    {
+        var positions = seat.TokenPositions();
+        OfflineMoveRules.CollectMovable(positions, diceRow, waysScratch, movableIds);
+        movableTokens.Clear();
+        movablePositions.Clear();
+        for (var t = 0; t < seat.myTokens.Count && t < waysScratch.Length; t++)
+        {
+            var token = seat.myTokens[t];
+            var ways = token.whereOfflineGameTokenActualMovableInfoList;
+            ways.Clear();
+            foreach (var v in waysScratch[t]) ways.Add(new WhereOfflineGameTokenActualMovableInfo(v, token.currentPositionIndex + v));
+        }
+        foreach (var id in movableIds)
+        {
+            if (id >= seat.myTokens.Count) continue;
+            movableTokens.Add(seat.myTokens[id]);
+            movablePositions.Add(seat.myTokens[id].currentPositionIndex);
+        }
+    }
+
+    /// <summary>
+    /// Where the computer player decides among several tokens (or several values of one token);
+    /// the computer player fills this in. Without it a computer seat moves its first token with its
+    /// first value, so a match never stalls.
+    /// </summary>
+    private void LetComputerChooseMove(List<OfflineTokenHandler> tokens, List<int> diceRow)
+    {
+        if (tokens.Count == 0 || tokens[0].whereOfflineGameTokenActualMovableInfoList.Count == 0) { PassTheTurnLater(); return; }
+        var token = tokens[0];
+        OfflineDiceHandler.diceValue = token.whereOfflineGameTokenActualMovableInfoList[0].diceValueInWhichTheyMovable;
+        token.TokenTapped();
+    }
+
+    /// <summary>A computer seat's token with several distinct values: the computer player chooses for it alone.</summary>
+    public void LetComputerChooseForOneToken(OfflineTokenHandler token)
+    {
+        singleToken.Clear();
+        singleToken.Add(token);
+        var row = currentPlayerTurn?.myDiceHandlerRef?.diceStorageList;
+        if (row != null) LetComputerChooseMove(singleToken, row);
+    }
+
+    // ---- highlight ----
+
+    /// <summary>Each movable token at full size, tappable, with its chip turning and pulsing.</summary>
+    public void DoMovableTokenAnimation(List<OfflineTokenHandler> tokens)
+    {
+        foreach (var token in tokens)
+        {
+            token.SetScale(1f);
+            token.IsTapAreaEnabled = true;
+            var chip = token.tokenAnimChip;
+            if (chip == null) continue;
+            // The pin's chip is shown for the highlight too, and hidden again with it, so no
+            // stopped ring is left under a token that can no longer move.
+            chip.SetActive(true);
+            Tweener.KillTarget(chip);
+            chip.transform.localEulerZ = 0f;
+            chip.transform.RotateLocalTo(180f, CHIP_TURN_SECONDS).SetEase(Ease.Linear).SetLoops(-1);
+            token.StopSequence(token.tokenMovableAnimChipCoroutineRef);
+            token.tokenMovableAnimChipCoroutineRef = token.StartSequence(PulseChip(chip));
+        }
+    }
+
+    /// <summary>The chip jumps to nothing, then grows and shrinks every 0.6 s.</summary>
+    private static IEnumerator PulseChip(SceneObject chip)
+    {
+        chip.transform.localScale = Vector3.Zero;
+        while (chip.IsAlive)
+        {
+            chip.transform.ScaleTo(CHIP_GROWN_SCALE, CHIP_GROW_SECONDS);
+            yield return chipGrowWait;
+            chip.transform.ScaleTo(CHIP_SHRUNK_SCALE, CHIP_SHRINK_SECONDS);
+            yield return chipShrinkWait;
+        }
+    }
+
+    /// <summary>Ends the highlight of the moving seat's tokens; stacked tokens are laid out again,
+    /// since the highlight set them to full size.</summary>
+    public void StopMovableTokenAnimation()
+    {
+        var seat = SeatWhoseTokensMove(currentPlayerTurn);
+        if (seat == null) return;
+        foreach (var token in seat.myTokens)
+        {
+            token.IsTapAreaEnabled = false;
+            var chip = token.tokenAnimChip;
+            if (chip != null) Tweener.KillTarget(chip);
+            token.StopSequence(token.tokenMovableAnimChipCoroutineRef);
+            token.tokenMovableAnimChipCoroutineRef = null;
+            if (chip != null)
+            {
+                chip.SetActive(false);
+                chip.transform.localEulerZ = 0f;
+            }
+            if (token.isTokenTogetherOnSameSquare && token.currentPositionIndex != FINAL_POSITION)
+                CheckTokenOnSameSquare(BoardGeometry.GetGlobalPosition(seat.playerId, token.currentPositionIndex), false, seat.playerId);
+        }
+    }
+
+    // ---- value choice ----
+
+    /// <summary>
+    /// Opens one button per distinct value of the token's ways, beside a pointer at the token;
+    /// near the board's right or left edge the buttons open towards the middle.
+    /// </summary>
+    public void GenerateTokenMovablePosibilitiesButtonsPanel(OfflineTokenHandler token)
+    {
+        var parent = tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay;
+        var template = tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay;
+        var panel = tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay;
+        if (parent == null || template == null || panel == null) return;
+        for (var i = parent.childCount - 1; i >= 1; i--) parent.GetChild(i).Destroy();
+
+        var point = BoardToWorld(token.Root.transform.localPosition);
+        PlaceValueButtons(parent, point.X);
+        OfflineMoveRules.DistinctValues(token.WayValues(), distinctValues);
+        foreach (var value in distinctValues) AddValueButton(parent, template, token, value);
+        PlacePointerAt(point);
+        UIManager.instance?.OpenPanel(panel);
+    }
+
+    private static void PlaceValueButtons(SceneObject parent, float worldX)
+    {
+        var r = parent.rect;
+        if (worldX >= VALUE_CHOICE_EDGE_X)
+        {
+            Log.Error("RIGHT SIDE PANEL OPEN");
+            r.pivot = new Vector2(1f, 0.5f);
+            r.localPosition = new Vector3(25f, 40f, 0f);
+        }
+        else if (worldX <= -VALUE_CHOICE_EDGE_X)
+        {
+            Log.Error("LEFT SIDE PANEL OPEN");
+            r.pivot = new Vector2(0f, 0.5f);
+            r.localPosition = new Vector3(-25f, 40f, 0f);
+        }
+        else
+        {
+            r.pivot = new Vector2(0.5f, 0.5f);
+            r.localPosition = new Vector3(0f, 40f, 0f);
+        }
+    }
+
+    private static void AddValueButton(SceneObject parent, SceneObject template, OfflineTokenHandler token, int value)
+    {
+        var label = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var o = SceneObject.Instantiate(template, parent);
+        o.name = label;
+        if (o.childCount > 0)
+        {
+            var text = o.GetChild(0).GetComponent<Text>();
+            if (text != null) text.text = label;
+        }
+        var button = o.GetComponent<Button>();
+        button?.onClick.AddListener(() =>
+        {
+            OfflineDiceHandler.diceValue = value;
+            token.TokenTapped();
+            UIManager.instance?.CloseCurrentActivePanel();
+        });
+        o.SetActive(true);
+    }
+
+    /// <summary>Puts the pointer on the token's spot on the screen.</summary>
+    private void PlacePointerAt(Vector3 worldPoint)
+    {
+        var arrow = tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay;
+        if (arrow == null) return;
+        var root = arrow;
+        while (root.parent != null) root = root.parent;
+        var canvas = root.GetComponent<Canvas>();
+        var cam = Camera.main;
+        if (canvas == null || cam == null) return;
+        var canvasPoint = canvas.ScreenToCanvas(cam.WorldToScreen(worldPoint));
+        arrow.transform.position = new Vector3(canvasPoint, arrow.transform.position.Z);
+    }
+}

@@ -1,0 +1,74 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene.Ui;
+
+namespace Tavrolo;
+
+/// <summary>Taking a player off the board in a match between people.</summary>
+public sealed partial class OfflineGamePlayManager
+{
+    public const string REMOVE_MESSAGE_PATH = "Panel_RemoveConfirmationDialogue/Text_Message";
+    public const string REMOVE_YES_PATH = "Panel_RemoveConfirmationDialogue/Button_Yes";
+    public const string REMOVE_QUESTION = "Are you sure you want to remove ";
+
+    /// <summary>Asks whether to remove the seat; Yes removes it.</summary>
+    public void OpenRemovePlayerConfirmationPanel(int seat)
+    {
+        var player = GetPlayer(seat);
+        var panel = removePlayerConfirmationPanelRef;
+        if (player == null || panel == null) return;
+        var message = panel.Find(REMOVE_MESSAGE_PATH)?.GetComponent<Text>();
+        if (message != null) message.text = REMOVE_QUESTION + (player.ProfileText(OfflinePlayerManager.TEXT_PLAYER_NAME)?.text ?? "");
+        var yes = panel.Find(REMOVE_YES_PATH)?.GetComponent<Button>();
+        if (yes != null)
+        {
+            yes.onClick.RemoveAllListeners();
+            yes.onClick.AddListener(() => RemovePlayer(player));
+        }
+        UIManager.instance?.OpenPanel(panel);
+    }
+
+    /// <summary>
+    /// Removes the seat: its tokens leave the board, its profile shows it left, and it leaves the
+    /// turn order. Removing the seat whose turn it is stops its move and passes the turn at once.
+    /// With two seats left no one can be removed any more; with one left the game is over.
+    /// </summary>
+    public void RemovePlayer(OfflinePlayerManager player)
+    {
+        Log.Info("Remove player " + player.name);
+        foreach (var token in player.myTokens)
+        {
+            token.whereOfflineGameTokenActualMovableInfoList.Clear();
+            OfflineBoardManager.SetTokenAtThePosition(player, token.myId, START_POSITION);
+            token.Root.SetActive(false);
+        }
+        player.ShowProfilePart(OfflinePlayerManager.IMAGE_LEFT, true);
+        player.ShowProfilePart(OfflinePlayerManager.BUTTON_REMOVE_PLAYER, false);
+        player.ShowProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK, false);
+
+        var wasCurrent = player == currentPlayerTurn;
+        if (wasCurrent)
+        {
+            StopMakeTokenMoveCoroutine();
+            StopKnockOutSequences();
+            player.myDiceHandlerRef?.StopDiceSequence();
+        }
+        var outcome = OfflineRemovalRules.RemoveSeat(playerOnBoard, winPlayerList, ref currentPlayerTurnIndex, player, currentPlayerTurn);
+        UIManager.instance?.CloseCurrentActivePanel();
+        if (outcome == RemovalOutcome.GameOver)
+        {
+            if (wasCurrent) ClearTheTurnOf(player);
+            ShowGameOver();
+            return;
+        }
+        if (outcome == RemovalOutcome.PassTheTurnNow) ChangeTurn();
+        RefreshRemoveButtons();
+    }
+
+    /// <summary>With two or fewer seats in play every remaining remove button is hidden, so at least
+    /// two seats always play (also once a seat has finished).</summary>
+    private void RefreshRemoveButtons()
+    {
+        if (OfflineRemovalRules.AreRemoveButtonsAllowed(playerOnBoard.Count)) return;
+        foreach (var seat in playerOnBoard) seat.ShowProfilePart(OfflinePlayerManager.BUTTON_REMOVE_PLAYER, false);
+    }
+}

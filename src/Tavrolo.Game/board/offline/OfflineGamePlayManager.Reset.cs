@@ -1,0 +1,90 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene;
+
+namespace Tavrolo;
+
+/// <summary>Leaving the board (the reset), the back key, and the join-request button.</summary>
+public sealed partial class OfflineGamePlayManager
+{
+    /// <summary>
+    /// Clears the board for the next match: every sequence of this match is stopped (its delayed
+    /// turn passes find a new match and do nothing), the finishing order emptied, the game-over rows
+    /// hidden and every seat that has tokens reset.
+    /// </summary>
+    public void ResetOfflineGamePlayThings()
+    {
+        if (StopMakeTokenMoveCoroutine()) Log.Error("MakeTokenMove Coroutine Is Stoped In OfflineGamePlay");
+        StopKnockOutSequences();
+        StopSequence(computerRollSequence);
+        computerRollSequence = null;
+        matchSerial++;
+        EndTheTurnForTimedWork();
+        winPlayerList.Clear();
+        tokensToPutTogetherList.Clear();
+        HideGameOverRows();
+        foreach (var seat in allPlayers)
+            if (seat != null && seat.myTokens.Count > 0) seat.ResetOfflinePlayerThings();
+        currentPlayerTurn = null;
+        currentPlayerTurnIndex = 0;
+        playerOnBoard.Clear();
+    }
+
+    /// <summary>Whether the board still holds a match (seats or tokens of one).</summary>
+    public bool HasMatchOnBoard
+    {
+        get
+        {
+            if (playerOnBoard.Count > 0 || winPlayerList.Count > 0) return true;
+            foreach (var seat in allPlayers)
+                if (seat != null && seat.myTokens.Count > 0) return true;
+            return false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (BackKeyWasPressed() && IsOfflineBoardScreenActive) HandleBackKey();
+    }
+
+    private static bool BackKeyWasPressed() => BackKey.WasPressed;
+
+    /// <summary>
+    /// The back key on the offline board: with nothing open, the leave question; over the game-over
+    /// panel, back to the menu; the shared question, wait and message panels keep it; any other
+    /// panel closes.
+    /// </summary>
+    public void HandleBackKey()
+    {
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        var top = StackManager.Count > 0 ? StackManager.stack.Peek() : null;
+        if (top == null)
+        {
+            ui.OpenPanel(ui.confirmationPanel);
+            return;
+        }
+        if (top == ui.gameOverPanelParent)
+        {
+            ui.CloseCurrentActivePanel();
+            LeaveTheBoard();
+            return;
+        }
+        if (top == ui.confirmationPanel || top == ui.progressPanel || top == ui.messageDialoguePanel) return;
+        ui.CloseCurrentActivePanel();
+    }
+
+    /// <summary>
+    /// The join-request button shows while requests wait; the list of requests comes with the
+    /// friends' join requests, and until then none wait.
+    /// </summary>
+    public void ShowOrHideRequestButtonInOfflineGamePlay()
+    {
+        friendGamePlayRequestButtonInOfflineGamePlay?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Leaving the board from the game-over panel. Going back to the main menu (which resets this
+    /// board) is the menu's screen switch; until the menu exists the finished board stays shown.
+    /// </summary>
+    private void LeaveTheBoard() => Log.Info("Leave the offline board: the main menu is not built yet");
+}

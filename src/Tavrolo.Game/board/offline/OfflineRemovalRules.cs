@@ -1,0 +1,41 @@
+namespace Tavrolo;
+
+/// <summary>Taking a player off the board in a match between people.</summary>
+public static class OfflineRemovalRules
+{
+    /// <summary>At most this many seats left and no one can be removed any more.</summary>
+    public const int SEATS_THAT_KEEP_THEIR_PLACE = 2;
+
+    /// <summary>
+    /// Takes <paramref name="seat"/> out of the turn order. Removing the seat whose turn it is steps
+    /// the turn index back and passes the turn at once; otherwise the index follows the current seat
+    /// to its new place. One seat left (possible once a seat has finished) ends the match.
+    /// </summary>
+    public static RemovalOutcome RemoveSeat<T>(List<T> playerOnBoard, List<T> winPlayerList, ref int turnIndex, T seat, T? current)
+    {
+        var comparer = EqualityComparer<T>.Default;
+        if (!playerOnBoard.Contains(seat)) return RemovalOutcome.NotInPlay;
+        var wasCurrent = current != null && comparer.Equals(seat, current);
+        playerOnBoard.Remove(seat);
+        if (wasCurrent) turnIndex--;
+        else if (current != null) turnIndex = playerOnBoard.IndexOf(current);
+        if (OfflineFinishRules.ConcludeIfOneLeft(playerOnBoard, winPlayerList) == FinishOutcome.GameOver)
+            return RemovalOutcome.GameOver;
+        return wasCurrent ? RemovalOutcome.PassTheTurnNow : RemovalOutcome.TurnGoesOn;
+    }
+
+    /// <summary>The remove buttons stay only while more than two seats play.</summary>
+    public static bool AreRemoveButtonsAllowed(int seatsInPlay) => seatsInPlay > SEATS_THAT_KEEP_THEIR_PLACE;
+}
+
+public enum RemovalOutcome
+{
+    /// <summary>The seat was not in play; nothing changed.</summary>
+    NotInPlay,
+    /// <summary>Another seat was removed; the current seat plays on.</summary>
+    TurnGoesOn,
+    /// <summary>The seat whose turn it was is gone: pass the turn now.</summary>
+    PassTheTurnNow,
+    /// <summary>One seat is left: show the game over.</summary>
+    GameOver,
+}
