@@ -1,1 +1,6 @@
-System.Console.WriteLine("Tavrolo");
+namespace Tavrolo.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => DesktopHost.Run(args);
+}

@@ -1,0 +1,55 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Services;
+using Tavrolo.Platform.Storage;
+
+namespace Tavrolo.Desktop;
+
+/// <summary>
+/// Start-up of the desktop program: reads the options, opens the settings store and the device
+/// services, then runs the game in a window or, with --headless, without one.
+/// </summary>
+internal static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadOptions = 2;
+
+    public static int Run(string[] args)
+    {
+        var parse = AppOptions.Parse(args);
+        if (!parse.IsValid)
+        {
+            foreach (var error in parse.Errors) Console.Error.WriteLine($"Tavrolo: {error}");
+            Console.Error.Write(AppOptions.HelpText);
+            return ExitBadOptions;
+        }
+        var options = parse.Options;
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(AppOptions.HelpText);
+            return ExitOk;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine("Tavrolo: --screenshot needs the window, so it cannot go with --headless");
+            return ExitBadOptions;
+        }
+        OpenServices(options);
+        using var stop = new StopSignal();
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, stop) : WindowRun.Run(options, stop);
+        }
+        finally
+        {
+            Settings.Store.Save();
+        }
+    }
+
+    private static void OpenServices(AppOptions options)
+    {
+        Settings.Store = new SettingsStore(options.DataFolder);
+        Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
+        Log.Info($"Tavrolo: settings in {Settings.Store.DataFolder}");
+    }
+}

@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Tavrolo.Desktop.Audio;
+using Tavrolo.Desktop.Graphics;
+using Tavrolo.Desktop.Input;
+using Tavrolo.Desktop.Text;
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Rendering;
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Services;
+using AudioOut = Tavrolo.Platform.Audio.Audio;
+
+namespace Tavrolo.Desktop;
+
+/// <summary>
+/// The game in a resizable portrait window: each frame reads the window's size and input, runs
+/// the frame loop (which draws through the renderer), and shows the result, until the window is
+/// closed or the game quits. With --screenshot the last frame is also written as a PNG.
+/// </summary>
+internal sealed class WindowRun : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly AppOptions options;
+    private readonly FrameLoop loop = FrameLoop.Current;
+    private readonly InputPump input = new();
+    private readonly WindowPause pause = new();
+    private readonly RunClock clock;
+    private FontFamily? fonts;
+    private RaylibDrawBackend? backend;
+    private int frameRate;
+    private int frame;
+
+    private WindowRun(AppOptions options)
+    {
+        this.options = options;
+        clock = new RunClock(options);
+    }
+
+    public static int Run(AppOptions options, StopSignal stop)
+    {
+        if (!OpenWindow(options)) return DesktopHost.ExitFailed;
+        using var run = new WindowRun(options);
+        try
+        {
+            run.Start();
+            run.Loop(stop);
+            return DesktopHost.ExitOk;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tavrolo: stopped by an unexpected error: {e}");
+            return DesktopHost.ExitFailed;
+        }
+    }
+
+    private static bool OpenWindow(AppOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Tavrolo");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Tavrolo: the window could not be opened (no display?); --headless runs without one");
+            return false;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private void Start()
+    {
+        AudioOut.Backend = RaylibAudioBackend.Open();
+        fonts = FontFamily.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        backend = new RaylibDrawBackend(fonts);
+        FrameRendering.Install(loop, backend);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Tavrolo.TavroloApp.Build(loop);
+    }
+
+    private void Loop(StopSignal stop)
+    {
+        clock.StartLoop();
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !loop.QuitRequested && !Device.Services.IsQuitRequested)
+        {
+            var last = clock.TimeIsUp;
+            var shot = Frame(capture: last && options.ScreenshotPath != null);
+            if (frame == 1) Log.Info($"Tavrolo: first frame shown {RunClock.SinceProcessStartMs:0} ms after the process started");
+            if (shot != null) Save(shot, options.ScreenshotPath!);
+            if (last) break;
+        }
+        loop.RaiseApplicationQuit();
+    }
+
+    private PixelImage? Frame(bool capture)
+    {
+        frame++;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        pause.Check(loop);
+        input.Pump(loop.Input);
+        ApplyFrameRate();
+        Raylib.BeginDrawing();
+        backend!.BeginFrame(frame);
+        loop.RunFrame();
+        AudioOut.Backend.Update();
+        var shot = capture ? Screenshot.Capture() : null;
+        Raylib.EndDrawing();
+        return shot;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Device.Services.TargetFrameRate > 0 ? Device.Services.TargetFrameRate : DefaultFrameRate;
+        if (wanted == frameRate) return;
+        frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private static void Save(PixelImage shot, string path)
+    {
+        PngWriter.Write(shot, path);
+        Log.Info($"Tavrolo: screenshot of {shot.Width} x {shot.Height} written to {path}");
+    }
+
+    public void Dispose()
+    {
+        AudioOut.Backend.Shutdown();
+        AudioOut.Reset();
+        backend?.Dispose();
+        fonts?.Dispose();
+        Raylib.CloseWindow();
+    }
+}
