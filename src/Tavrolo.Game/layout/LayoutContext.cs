@@ -15,6 +15,15 @@ public sealed class LayoutContext
     /// <summary>The root of world objects (boards, tokens, dice), seen by the main camera.</summary>
     public required SceneObject World { get; init; }
 
+    /// <summary>The token pictures of both looks in the four colours.</summary>
+    public TokenArt? Tokens { get; set; }
+
+    /// <summary>Die faces, roll frames, holder backs, turn arrow and the progress spinner.</summary>
+    public DiceArt? Dice { get; set; }
+
+    /// <summary>The synthesised sound clips, by the sound manager's slot names.</summary>
+    public SoundBank? Sounds { get; set; }
+
     /// <summary>Screen roots and other named objects that one builder makes and another needs.</summary>
     public Dictionary<string, SceneObject> Named { get; } = new();
 
