@@ -48,9 +48,20 @@ internal sealed partial class EngineSession
         }
     }
 
-    private Task ClosePollingAsync(List<EnginePacket> buffered, CancellationToken token)
+    private async Task ClosePollingAsync(List<EnginePacket> buffered, CancellationToken token)
     {
-        buffered.Add(new EnginePacket(EnginePacketType.Close));
-        return PostPayloadAsync(EnginePayload.Encode(buffered), token);
+        // The server takes one POST at a time and drops the session on an overlap, so the
+        // goodbye waits for the POST that is still out.
+        while (IsPostInFlight()) await Task.Delay(5, token).ConfigureAwait(false);
+        if (buffered.Count > 0) await PostPayloadAsync(EnginePayload.Encode(buffered), token).ConfigureAwait(false);
+        // The close packet goes alone: the server handles a payload's close before the packets
+        // ahead of it have reached the namespace, which would lose their disconnect.
+        var close = new List<EnginePacket> { new(EnginePacketType.Close) };
+        await PostPayloadAsync(EnginePayload.Encode(close), token).ConfigureAwait(false);
+    }
+
+    private bool IsPostInFlight()
+    {
+        lock (gate) return postInFlight;
     }
 }

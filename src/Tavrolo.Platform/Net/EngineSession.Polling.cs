@@ -107,6 +107,7 @@ internal sealed partial class EngineSession
         }
         catch (Exception e)
         {
+            lock (gate) postInFlight = false;
             Fail("transport error", CodeOf(e), $"polling post failed: {e.Message}");
         }
     }

@@ -100,6 +100,13 @@ internal sealed class ScriptedPeer : IDisposable
         lock (gate) return lines.Where(l => Type(l) == type).ToList();
     }
 
+    /// <summary>Waits until the peer has reported <paramref name="count"/> lines of the type.</summary>
+    public List<JsonObject> WaitForLines(string type, int count, TimeSpan? wait = null)
+    {
+        WaitFor(_ => Lines(type).Count >= count, wait);
+        return Lines(type);
+    }
+
     /// <summary>Waits until the peer has recorded <paramref name="count"/> events of the name.</summary>
     public List<JsonObject> WaitForEvents(string eventName, int count, TimeSpan? wait = null)
     {

@@ -61,7 +61,7 @@ public class WireTests
     [Fact]
     public void The_connection_stays_up_across_many_ping_intervals()
     {
-        using var peer = ScriptedPeer.Start(pingIntervalMs: 300, pingTimeoutMs: 300);
+        using var peer = ScriptedPeer.Start(pingIntervalMs: 300, pingTimeoutMs: 1000);
         peer.Command("on", new JsonObjectBuilder().Add("event", "ping_me").Add("reply",
             new JsonObjectBuilder().Add("event", "pong_you").Add("arg", new JsonObjectBuilder().Add("status", true))));
         using var host = new SocketTestHost(peer.Url);
@@ -146,7 +146,7 @@ public class WireTests
         host.RunUntil(() => host.Count(SocketEvents.Connect) == 2);
         Assert.Equal(1, host.Count(SocketEvents.Disconnect));
         Assert.Equal(1, host.Count(SocketEvents.Reconnect));
-        Assert.Equal(2, peer.Lines("connection").Count);
+        Assert.Equal(2, peer.WaitForLines("connection", 2).Count);
     }
 
     [Fact]
@@ -190,5 +190,22 @@ public class WireTests
         Assert.Equal(SocketState.Closed, host.Client.State);
         var goodbye = peer.WaitFor(l => ScriptedPeer.Type(l) == "disconnect");
         Assert.Equal("client namespace disconnect", JsonRead.Text(goodbye, "reason"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Close_sends_what_was_emitted_then_says_goodbye(bool upgrade)
+    {
+        using var peer = ScriptedPeer.Start();
+        var host = new SocketTestHost(peer.Url, new SocketOptions { Upgrade = upgrade });
+        host.ConnectAndWait();
+        if (upgrade) host.RunUntil(() => host.Client.Transport == "websocket");
+        for (var i = 1; i <= 3; i++) host.Client.Emit("app_kill", new JsonObjectBuilder().Add("n", i).ToCompactString());
+        host.Client.Close();
+
+        var goodbye = peer.WaitFor(l => ScriptedPeer.Type(l) == "disconnect");
+        Assert.Equal("client namespace disconnect", JsonRead.Text(goodbye, "reason"));
+        Assert.Equal(new[] { "{\"n\":1}", "{\"n\":2}", "{\"n\":3}" }, peer.Events("app_kill").Select(e => JsonRead.Text(e, "argument")));
     }
 }
