@@ -1,0 +1,79 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tavrolo.Tests.Smoke;
+
+/// <summary>
+/// Starts the real program in a virtual display, lets it run, and looks at the screenshot of its
+/// last frame: the window's size, and more than a blank fill.
+/// </summary>
+public sealed class DesktopSmokeTests : IClassFixture<DesktopProgram>, IDisposable
+{
+    private static readonly TimeSpan runLimit = TimeSpan.FromSeconds(60);
+    private readonly DesktopProgram program;
+    private readonly ITestOutputHelper log;
+    private readonly string temp = Directory.CreateTempSubdirectory("tavrolo-smoke-").FullName;
+
+    public DesktopSmokeTests(DesktopProgram program, ITestOutputHelper log)
+    {
+        this.program = program;
+        this.log = log;
+    }
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    private DesktopProgram.Result RunProgram(params string[] args) =>
+        DesktopProgram.Run("dotnet", new[] { program.Dll }.Concat(args), runLimit);
+
+    [SmokeFact]
+    public void The_window_runs_for_three_seconds_and_writes_its_last_frame()
+    {
+        var xvfb = DesktopProgram.FindOnPath("xvfb-run");
+        Assert.True(xvfb != null, "xvfb-run is missing: apt-get install -y xvfb xauth xdotool libgl1-mesa-dri (or set TAVROLO_SKIP_SMOKE=1)");
+        var shot = Path.Combine(temp, "last-frame.png");
+        var args = new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program.Dll,
+            "--screenshot", shot, "--quit-after", "3", "--data-dir", Path.Combine(temp, "data") };
+        var run = DesktopProgram.Run(xvfb!, args, runLimit);
+        log.WriteLine(run.Output);
+
+        Assert.False(run.TimedOut, "the program did not end after --quit-after 3");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var picture = PngReader.Read(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        AssertNotBlank(picture);
+        Assert.Contains("first frame shown", run.Output);
+    }
+
+    /// <summary>A drawn frame has many colours and no single one covers nearly all of it.</summary>
+    private static void AssertNotBlank(PngReader.Picture picture)
+    {
+        var counts = new Dictionary<uint, int>();
+        var samples = 0;
+        for (var y = 0; y < picture.Height; y += 3)
+            for (var x = 0; x < picture.Width; x += 3)
+            {
+                var p = picture.Pixel(x, y);
+                counts[p] = counts.GetValueOrDefault(p) + 1;
+                samples++;
+            }
+        Assert.True(counts.Count >= 8, $"only {counts.Count} colours in the frame");
+        Assert.True(counts.Values.Max() < samples * 0.95, "one colour covers the whole frame");
+    }
+
+    [Fact]
+    public void Bad_options_end_the_program_with_code_2_and_say_why()
+    {
+        var run = RunProgram("--width", "wide", "--data-dir", Path.Combine(temp, "data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--width", run.Output);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_ends_after_its_time()
+    {
+        var run = RunProgram("--headless", "--quit-after", "0.5", "--data-dir", Path.Combine(temp, "data"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("running headless", run.Output);
+    }
+}
