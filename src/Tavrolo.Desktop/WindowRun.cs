@@ -78,20 +78,32 @@ internal sealed class WindowRun : IDisposable
         FrameRendering.Install(loop, backend);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Tavrolo.TavroloApp.Build(loop);
+        // Taps need the hit testing; the game sets its own router if it has one.
+        if (loop.InputRouter == null) InputRouter.Install(loop);
     }
 
     private void Loop(StopSignal stop)
     {
         clock.StartLoop();
+        var captured = false;
         while (!Raylib.WindowShouldClose() && !stop.Requested && !loop.QuitRequested && !Device.Services.IsQuitRequested)
         {
             var last = clock.TimeIsUp;
-            var shot = Frame(capture: last && options.ScreenshotPath != null);
+            captured = FrameAndMaybeSave(capture: last && options.ScreenshotPath != null);
             if (frame == 1) Log.Info($"Tavrolo: first frame shown {RunClock.SinceProcessStartMs:0} ms after the process started");
-            if (shot != null) Save(shot, options.ScreenshotPath!);
             if (last) break;
         }
+        // Closed another way (the window, the game, Ctrl+C): one more frame, so the screenshot is still of the end.
+        if (options.ScreenshotPath != null && !captured) FrameAndMaybeSave(capture: true);
         loop.RaiseApplicationQuit();
+    }
+
+    private bool FrameAndMaybeSave(bool capture)
+    {
+        var shot = Frame(capture);
+        if (shot == null) return false;
+        Save(shot, options.ScreenshotPath!);
+        return true;
     }
 
     private PixelImage? Frame(bool capture)
