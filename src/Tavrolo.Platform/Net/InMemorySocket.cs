@@ -116,7 +116,7 @@ public sealed class InMemorySocket : ISocketConnection
     public void SimulateServerEvent(string eventName, string argumentJson)
     {
         var payload = "[" + JsonText.Quote(eventName) + "," + argumentJson + "]";
-        SimulateServerPayload(payload);
+        Raise(new SocketEvent(SocketEventKind.ServerEvent, eventName, payload, JsonRead.ParseArray(payload)));
     }
 
     /// <summary>The server emits an event given as the packet's whole payload text (the event array).</summary>

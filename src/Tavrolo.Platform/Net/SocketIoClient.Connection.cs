@@ -97,11 +97,10 @@ public sealed partial class SocketIoClient
     {
         connected = true;
         state = SocketState.Open;
-        foreach (var held in sendBuffer)
-        {
-            if (!session.Send(held)) break;
-        }
-        sendBuffer.Clear();
+        var handedOver = 0;
+        while (handedOver < sendBuffer.Count && session.Send(sendBuffer[handedOver])) handedOver++;
+        // A session that ended meanwhile gives back what it did not send; the rest stays held.
+        sendBuffer.RemoveRange(0, handedOver);
         Raise(ConnectionEvent(SocketEvents.Connect));
     }
 

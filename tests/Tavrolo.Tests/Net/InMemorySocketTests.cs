@@ -124,4 +124,19 @@ public class InMemorySocketTests
         Assert.Equal(new[] { "reconnect 3", "connect" }, order);
         Assert.True(socket.IsConnected);
     }
+
+    [Theory]
+    [InlineData("\"{\\\"status\\\":true}\"")]
+    [InlineData("[1]")]
+    [InlineData("not json")]
+    public void A_server_argument_that_is_not_an_object_reads_as_all_keys_missing(string argumentJson)
+    {
+        var socket = new InMemorySocket();
+        SocketEvent? seen = null;
+        socket.On("user_data", e => seen = e);
+        socket.SimulateServerEvent("user_data", argumentJson);
+        Assert.NotNull(seen);
+        Assert.Empty(seen!.Argument);
+        Assert.False(Tavrolo.Platform.Json.JsonRead.Bool(seen.Argument, "status"));
+    }
 }
