@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Media;
+using Tavrolo.Platform.Scene.World;
+
+namespace Tavrolo;
+
+/// <summary>The world part of the offline board: the board picture, the seats' token parents and
+/// quick-mode blocks, the block's break burst, and the two token templates.</summary>
+public static partial class GameLayout
+{
+    /// <summary>The board draws under everything on the default layer; the blocks just above it.</summary>
+    public const int OFFLINE_BOARD_SORTING_ORDER = -100;
+    public const int OFFLINE_PATH_BLOCK_SORTING_ORDER = -40;
+    /// <summary>The pin's highlight chip lies on the board, under the pins.</summary>
+    public const int OFFLINE_PIN_CHIP_SORTING_ORDER = 2;
+
+    private static void BuildOfflineWorld(OfflineGamePlayManager gm, SceneObject worldRoot, OfflineLayoutArt art)
+    {
+        var board = new SceneObject("OfflineLudoBoard", worldRoot);
+        var picture = board.AddComponent<SpriteRenderer>();
+        var boards = GlobalStorage.instance?.differentBoardSprites;
+        picture.sprite = boards is { Length: > 0 } ? boards[0] : null;
+        picture.sortingLayerName = SortingLayers.Default;
+        picture.sortingOrder = OFFLINE_BOARD_SORTING_ORDER;
+        gm.offlineLudoBoard = board;
+        gm.boardImage = picture;
+
+        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art);
+        var templates = new SceneObject("TokenTemplates", board);
+        templates.SetActive(false);
+        gm.locationTypeTokenPrefab = BuildLocationToken(templates, art.Tokens);
+        gm.roundTypeTokenPrefab = BuildRoundToken(templates, art.Tokens);
+    }
+
+    /// <summary>Where a seat's tokens are made (in board space) and its block over the mouth of its
+    /// home column.</summary>
+    private static (SceneObject tokens, SceneObject block) BuildSeatWorld(OfflineGamePlayManager gm, int seat, OfflineLayoutArt art)
+    {
+        var board = gm.offlineLudoBoard!;
+        var tokens = new SceneObject("Tokens_" + seat, board);
+        var block = new SceneObject("PathBlock_" + seat, board);
+        block.transform.localPosition = BoardGeometry.PathPoint(seat, BoardGeometry.FIRST_HOME_POSITION);
+        var sprite = block.AddComponent<SpriteRenderer>();
+        sprite.sprite = art.Board.PathBlock;
+        sprite.sortingOrder = OFFLINE_PATH_BLOCK_SORTING_ORDER;
+        block.SetActive(false);
+        // Blocks come before the token parents in the tree, so tokens also win the tree-order tie.
+        tokens.transform.SetAsLastSibling();
+        return (tokens, block);
+    }
+
+    private static SceneObject BuildBlockBreakTemplate(SceneObject board, OfflineLayoutArt art)
+    {
+        var o = new SceneObject("PathBlockBreak", board);
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.sprite = art.Board.BlockSpark;
+        burst.capacity = 20;
+        burst.burstCount = 16;
+        burst.minSpeed = 0.5f;
+        burst.maxSpeed = 1.4f;
+        burst.lifetime = 0.8f;
+        burst.gravity = new Vector2(0f, -1.5f);
+        burst.startSize = 0.12f;
+        burst.endSize = 0.03f;
+        burst.maxSpin = 120f;
+        burst.startColor = Color.White;
+        burst.endColor = Theme.ButtonDanger.WithAlpha(0f);
+        o.SetActive(false);
+        return o;
+    }
+
+    // ---- token templates ----
+
+    /// <summary>The location pin: its ground shadow, the tinted body and the white detail, with the
+    /// highlight chip on the board under it.</summary>
+    private static SceneObject BuildLocationToken(SceneObject parent, TokenArt tokens)
+    {
+        var root = new SceneObject("LocationTypeToken", parent);
+        var (child, handler) = TokenChild(root, isRound: false);
+        handler.tokenAnimChip = TokenPart(child, "TokenAnimChip", tokens.HighlightChip, SortingLayers.Default, OFFLINE_PIN_CHIP_SORTING_ORDER).sceneObject;
+        handler.tokenAnimChip.transform.localScale = Vector3.Zero;
+        handler.tokenAnimChip.SetActive(false);
+        handler.playerHolderBlack32 = TokenPart(child, OfflineTokenHandler.PART_HOLDER_SHADOW, tokens.PinHolderShadow, SortingLayers.Default, 3);
+        handler.colorDot = TokenPart(child, OfflineTokenHandler.PART_COLOR_DOT, tokens.PinColorDot, OfflineStackLayout.LONE_LAYER, 1);
+        handler.location = TokenPart(child, OfflineTokenHandler.PART_LOCATION, tokens.PinLocation, OfflineStackLayout.LONE_LAYER, 2);
+        // The pin stands on its tip: the tap area covers its head.
+        handler.tapArea!.size = new Vector2(0.34f, 0.42f);
+        handler.tapArea.offset = new Vector2(0f, 0.19f);
+        return root;
+    }
+
+    /// <summary>The round token: the chip that turns under it while it can move, the tinted disc,
+    /// its rim and the star in the middle.</summary>
+    private static SceneObject BuildRoundToken(SceneObject parent, TokenArt tokens)
+    {
+        var root = new SceneObject("RoundTypeToken", parent);
+        var (child, handler) = TokenChild(root, isRound: true);
+        handler.animChip = TokenPart(child, OfflineTokenHandler.PART_ANIM_CHIP, tokens.HighlightChip, OfflineStackLayout.LONE_LAYER, 0);
+        handler.tokenAnimChip = handler.animChip.sceneObject;
+        handler.tokenAnimChip.transform.localScale = Vector3.Zero;
+        handler.tokenAnimChip.SetActive(false);
+        handler.colorDot = TokenPart(child, OfflineTokenHandler.PART_COLOR_DOT, tokens.RoundColorDot, OfflineStackLayout.LONE_LAYER, 1);
+        handler.location = TokenPart(child, OfflineTokenHandler.PART_LOCATION, tokens.RoundLocation, OfflineStackLayout.LONE_LAYER, 2);
+        handler.centerIcon = TokenPart(child, OfflineTokenHandler.PART_CENTER_ICON, tokens.RoundCenterIcon, OfflineStackLayout.LONE_LAYER, 3);
+        handler.tapArea!.size = new Vector2(0.34f, 0.34f);
+        return root;
+    }
+
+    private static (SceneObject child, OfflineTokenHandler handler) TokenChild(SceneObject root, bool isRound)
+    {
+        var child = new SceneObject("Token_Sprite", root);
+        var tap = child.AddComponent<TapArea>();
+        tap.enabled = false;
+        var pulse = child.AddComponent<ClipPlayer>();
+        var handler = child.AddComponent<OfflineTokenHandler>();
+        handler.tapArea = tap;
+        handler.stepPulse = pulse;
+        handler.isRoundLook = isRound;
+        handler.tokenSprite_Parent = child;
+        return (child, handler);
+    }
+
+    private static SpriteRenderer TokenPart(SceneObject child, string name, Sprite sprite, string layer, int order)
+    {
+        var o = new SceneObject(name, child);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        return r;
+    }
+}

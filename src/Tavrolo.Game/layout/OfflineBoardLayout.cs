@@ -1,0 +1,43 @@
+using Tavrolo.Platform.Scene;
+
+namespace Tavrolo;
+
+/// <summary>
+/// The offline board screen: the board and tokens in the world under the screen's world root, the
+/// seats with their cards, dice, arrows and dice rows in the screen root, and the screen's panels
+/// (value choice, remove question, room information) with the shared rules and game-over panels.
+/// </summary>
+public static partial class GameLayout
+{
+    static partial void BuildOfflineBoard(LayoutContext ctx)
+    {
+        OfflineGamePlayManager.ResetClassState();
+        OfflineBoardManager.ResetClassState();
+        var screen = ctx.Get(nameof(UIManager.offlineGamePlayParent));
+        var worldRoot = ctx.Get(nameof(ScreenAdaption.offlineBoardParent));
+        var art = new OfflineLayoutArt(ctx.Tokens ?? GameArt.Shared.Tokens, ctx.Dice ?? GameArt.Shared.Dice,
+            shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared);
+
+        var gm = NewOfflineManager(ctx);
+        BuildOfflineWorld(gm, worldRoot, art);
+        for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOfflineSeat(gm, screen, seat, art);
+        BuildOfflineTopBar(gm, screen, art);
+        BuildValueChoicePanel(gm, screen, art);
+        BuildRemoveConfirmationPanel(gm, screen, art);
+        BuildOfflineRoomInfoPanel(ctx, screen, art);
+        BuildRulesPanels(ctx, art);
+        BuildGameOverPanel(ctx, art);
+        AddOfflineDeveloperEntry(ctx, gm);
+    }
+
+    private static OfflineGamePlayManager NewOfflineManager(LayoutContext ctx)
+    {
+        var parent = ctx.Named.TryGetValue("Managers", out var managers) ? managers : null;
+        var o = new SceneObject(nameof(OfflineGamePlayManager), parent);
+        ctx.Named[nameof(OfflineGamePlayManager)] = o;
+        return o.AddComponent<OfflineGamePlayManager>();
+    }
+
+    /// <summary>The pictures the offline builders draw with.</summary>
+    private sealed record OfflineLayoutArt(TokenArt Tokens, DiceArt Dice, ShellArt Shell, OfflineBoardArt Board);
+}
