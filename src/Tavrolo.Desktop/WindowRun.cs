@@ -27,6 +27,7 @@ internal sealed class WindowRun : IDisposable
     private readonly InputPump input = new();
     private readonly WindowPause pause = new();
     private readonly RunClock clock;
+    private readonly StartupMarks startup = new();
     private FontFamily? fonts;
     private RaylibDrawBackend? backend;
     private int frameRate;
@@ -72,12 +73,16 @@ internal sealed class WindowRun : IDisposable
 
     private void Start()
     {
+        startup.Mark("window");
         AudioOut.Backend = RaylibAudioBackend.Open();
+        startup.Mark("audio");
         fonts = FontFamily.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        startup.Mark("fonts");
         backend = new RaylibDrawBackend(fonts);
         FrameRendering.Install(loop, backend);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Tavrolo.TavroloApp.Build(loop);
+        startup.Mark("game built");
         // Taps need the hit testing; the game sets its own router if it has one.
         if (loop.InputRouter == null) InputRouter.Install(loop);
     }
@@ -90,7 +95,7 @@ internal sealed class WindowRun : IDisposable
         {
             var last = clock.TimeIsUp;
             captured = FrameAndMaybeSave(capture: last && options.ScreenshotPath != null);
-            if (frame == 1) Log.Info($"Tavrolo: first frame shown {RunClock.SinceProcessStartMs:0} ms after the process started");
+            if (frame == 1) Log.Info($"Tavrolo: first frame shown {RunClock.SinceProcessStartMs:0} ms after the process started ({startup.Marks}, first frame)");
             if (last) break;
         }
         // Closed another way (the window, the game, Ctrl+C): one more frame, so the screenshot is still of the end.

@@ -64,6 +64,8 @@ internal sealed class TextPainter
         var draw = size <= FontFamily.SmallUpTo ? atlases.Small : atlases.Large;
         var metricScale = size / metrics.BaseSize;
         var drawScale = size / draw.BaseSize;
+        // Upright text starts on a whole pixel, so its glyphs are not smeared across two.
+        if (rotation == 0f) topLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
         var radians = rotation * (MathF.PI / 180f);
         var axisX = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         var axisY = new Vector2(-axisX.Y, axisX.X);
