@@ -114,7 +114,7 @@ public sealed class PanelStackTests : IDisposable
         UI.CloseAllActivePanels();
 
         Assert.Equal(0, StackManager.Count);
-        Assert.Equal(0, shell.CountLines("CloseCurrentActivePanel = " + Dialogue.name));
+        Assert.DoesNotContain(shell.Lines(LogLevel.Info), l => l.StartsWith("CloseCurrentActivePanel = ", StringComparison.Ordinal));
     }
 
     [Fact]
