@@ -25,7 +25,7 @@ internal sealed class TextDrawer
     public void Draw(UiText text, Rect rect, in Matrix3x2 toScreen, float alpha, int frame)
     {
         var textAlpha = text.color.a * alpha;
-        if (textAlpha <= 0f || text.text.Length == 0) return;
+        if (textAlpha <= 0f || text.text.Length == 0 || !(text.fontSize > 0f) || !float.IsFinite(text.fontSize)) return;
         var block = Cache.Get(text, new Vector2(rect.width, rect.height), frame);
         if (block.Lines.Count == 0) return;
         var axis = new Vector2(toScreen.M11, toScreen.M12);
