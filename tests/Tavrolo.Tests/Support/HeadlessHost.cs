@@ -23,6 +23,9 @@ public sealed class HeadlessHost : IDisposable
         Settings.Store = store ?? SettingsStore.InMemory();
         Loop = FrameLoop.Reset(Clock);
         InputRouter.Install(Loop);
+        // Layout groups and canvases settle each frame as in the window; only drawing is left out.
+        var layout = new Tavrolo.Platform.Rendering.UiLayoutStep();
+        Loop.Layout = () => layout.Run(Loop.Scene);
         InputField.ClearFocus();
     }
 
