@@ -4,4 +4,5 @@
 // connection. Later families (sign-in, rooms, lobby) add their module here.
 module.exports = [
   require('./connection'),
+  require('./session'),
 ];

@@ -32,6 +32,10 @@ public static class AppOptionTable
             "on, off or auto", (o, v) => Network(v) is NetworkMode m ? o with { Network = m } : null),
         new AppOption("--remote-config", "FILE", "JSON file of remote settings, in place of the remote service",
             "a file path", (o, v) => NonEmpty(v) ? o with { RemoteConfigPath = v } : null),
+        new AppOption("--google-account", "FILE", "JSON file of the Google account that sign-in returns, or {\"outcome\": \"cancel\"|\"fail\"}",
+            "a file path", (o, v) => NonEmpty(v) ? o with { GoogleAccountPath = v } : null),
+        new AppOption("--push-inbox", "DIR", "folder whose dropped *.json files arrive as push messages",
+            "a folder path", (o, v) => NonEmpty(v) ? o with { PushInboxDir = v } : null),
         AppOption.Flag("--headless", "run without a window", o => o with { Headless = true }),
         AppOption.Flag("--help", "print this text and exit", o => o with { ShowHelp = true }),
     };

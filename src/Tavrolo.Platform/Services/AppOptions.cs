@@ -27,6 +27,10 @@ public sealed record AppOptions
     public NetworkMode Network { get; init; } = NetworkMode.Auto;
     /// <summary>--remote-config: a JSON file standing for the remote-configuration service.</summary>
     public string? RemoteConfigPath { get; init; }
+    /// <summary>--google-account: a JSON file naming the account the desktop's Google sign-in returns.</summary>
+    public string? GoogleAccountPath { get; init; }
+    /// <summary>--push-inbox: a folder whose dropped JSON files arrive as push messages.</summary>
+    public string? PushInboxDir { get; init; }
     /// <summary>--headless: run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>
