@@ -24,6 +24,7 @@ public static partial class GameLayout
         BuildShell(ctx);
         BuildOfflineBoard(ctx);
         FinishShell(ctx);
+        BuildSession(ctx);
         return ctx;
     }
 
@@ -42,4 +43,7 @@ public static partial class GameLayout
 
     /// <summary>Shell references that need all screens built.</summary>
     static partial void FinishShell(LayoutContext ctx);
+
+    /// <summary>The session's managers: the server connection and the companion-plugin bridge.</summary>
+    static partial void BuildSession(LayoutContext ctx);
 }
