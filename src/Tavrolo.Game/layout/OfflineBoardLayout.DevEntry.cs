@@ -1,4 +1,5 @@
 using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Runtime.Random;
 using Tavrolo.Platform.Scene;
 
 namespace Tavrolo;
@@ -8,11 +9,13 @@ namespace Tavrolo;
 /// variable TAVROLO_DEV_OFFLINE set, the game opens straight on an offline match between people.
 /// Its value is the number of players (2 to 4), optionally followed by letters: q quick mode,
 /// r round tokens, t team-up (four players), c and a digit the colour index of seat 0
-/// (for example "4", "3q", "4rt", "2c3"). To be removed when the menu starts matches.
+/// (for example "4", "3q", "4rt", "2c3"). TAVROLO_DEV_DICE may list the first rolls
+/// ("6,6,3"), to look at a given position. To be removed when the menu starts matches.
 /// </summary>
 public static partial class GameLayout
 {
     public const string DEV_OFFLINE_VARIABLE = "TAVROLO_DEV_OFFLINE";
+    public const string DEV_DICE_VARIABLE = "TAVROLO_DEV_DICE";
 
     private static void AddOfflineDeveloperEntry(LayoutContext ctx, OfflineGamePlayManager gm)
     {
@@ -20,6 +23,7 @@ public static partial class GameLayout
         if (string.IsNullOrWhiteSpace(value)) return;
         var entry = gm.sceneObject.AddComponent<OfflineDeveloperEntry>();
         entry.setUp = value.Trim();
+        entry.dice = Environment.GetEnvironmentVariable(DEV_DICE_VARIABLE) ?? "";
     }
 }
 
@@ -27,6 +31,7 @@ public static partial class GameLayout
 public sealed class OfflineDeveloperEntry : Behaviour
 {
     public string setUp = "";
+    public string dice = "";
 
     protected override void Start()
     {
@@ -36,11 +41,20 @@ public sealed class OfflineDeveloperEntry : Behaviour
             Log.Warning("TAVROLO_DEV_OFFLINE: '" + setUp + "' is not a set-up (use 2 to 4, then q, r, t or c0..c3)");
             return;
         }
+        ScriptFirstRolls();
         ui.CloseAllActivePanels();
         ui.plainPanelWithLogo?.SetActive(false);
         ui.mainMenuCanvasParent?.SetActive(false);
         ui.offlineGamePlayParent?.SetActive(true);
         new OfflineBoardManager().SetBoard();
+    }
+
+    private void ScriptFirstRolls()
+    {
+        var rolls = new List<int>();
+        foreach (var part in dice.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, out var v) && v >= 1 && v <= 6) rolls.Add(v);
+        if (rolls.Count > 0) GameRandom.Source = new ScriptedRandomSource().EnqueueInts(rolls.ToArray());
     }
 }
 

@@ -18,14 +18,14 @@ public static partial class GameLayout
     {
         if (ctx.Named.ContainsKey(nameof(UIManager.gameOverPanelParent))) return;
         var panel = ShellWidgets.ModalRoot("Panel_GameOver", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(OfflineGamePlayManager.GAME_OVER_ROWS, panel, new Vector2(940, 1240), Vector2.Zero);
+        var card = ShellWidgets.Placed(OfflineGamePlayManager.GAME_OVER_ROWS, panel, new Vector2(940, 1100), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         // The rows come first: row i is the card's child i.
         for (var i = 0; i < gameOverRowNames.Length; i++) GameOverRow(card, i, art);
-        var title = ShellWidgets.Label("Text_Title", card, "Game Over", new Vector2(760, 130), new Vector2(0, 505), Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold);
+        var title = ShellWidgets.Label("Text_Title", card, "Game Over", new Vector2(760, 130), new Vector2(0, 455), Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold);
         title.shadow = true;
         title.shadowColor = new Color(0f, 0f, 0f, 0.15f);
-        var home = ShellWidgets.TextButton("Button_Home", card, art.Shell.Button, "Home", new Vector2(380, 140), new Vector2(0, -500), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        var home = ShellWidgets.TextButton("Button_Home", card, art.Shell.Button, "Home", new Vector2(380, 140), new Vector2(0, -455), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         home.onClick.SetLayoutListener(() =>
         {
             var ui = UIManager.instance;
@@ -37,22 +37,22 @@ public static partial class GameLayout
 
     private static void GameOverRow(SceneObject card, int index, OfflineLayoutArt art)
     {
-        var row = ShellWidgets.Placed(gameOverRowNames[index], card, new Vector2(820, 170), new Vector2(0, 330 - index * GAME_OVER_ROW_PITCH));
+        var row = ShellWidgets.Placed(gameOverRowNames[index], card, new Vector2(820, 170), new Vector2(0, 285 - index * GAME_OVER_ROW_PITCH));
         ShellWidgets.AddImage(row, art.Shell.Button, index == 0 ? Theme.Coin.WithAlpha(0.35f) : Theme.PanelBorder.WithAlpha(0.7f), ShellArt.BUTTON_SLICE, catchesTaps: false);
-        var avatarPlace = new Vector2(-250, 0);
+        var avatarPlace = new Vector2(-225, 0);
         if (index == 0)
         {
             var rays = ShellWidgets.Placed("Image_BackRotationImage", row, new Vector2(250, 250), avatarPlace);
             ShellWidgets.AddImage(rays, art.Board.Rays, Color.White, catchesTaps: false);
         }
-        ShellWidgets.Label("Text_Rank", row, gameOverRanks[index], new Vector2(110, 100), new Vector2(-350, 0), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        ShellWidgets.Label("Text_Rank", row, gameOverRanks[index], new Vector2(96, 100), new Vector2(-348, 0), Theme.FONT_SIZE_BUTTON, Theme.PanelHeader, FontStyle.Bold);
         var back = ShellWidgets.Placed("Image_ProfileBackImage", row, new Vector2(130, 130), avatarPlace);
         ShellWidgets.AddImage(back, art.Board.AvatarRing, Color.White, catchesTaps: false);
         var picture = ShellWidgets.Placed("RawImage_ProfilePic", back, new Vector2(104, 104), Vector2.Zero);
         var raw = picture.AddComponent<RawImage>();
         raw.texture = art.Board.Avatar.Image;
         raw.raycastTarget = false;
-        var name = ShellWidgets.Label(OfflineGamePlayManager.ROW_PLAYER_NAME, row, "", new Vector2(380, 100), new Vector2(60, 0), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
+        var name = ShellWidgets.Label(OfflineGamePlayManager.ROW_PLAYER_NAME, row, "", new Vector2(370, 100), new Vector2(45, 0), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
         name.alignment = TextAnchor.MiddleLeft;
         var coin = ShellWidgets.Placed(OfflineGamePlayManager.ROW_COIN_IMAGE, row, new Vector2(64, 64), new Vector2(290, 0));
         ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false);

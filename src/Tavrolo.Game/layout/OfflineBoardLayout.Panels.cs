@@ -25,9 +25,9 @@ public static partial class GameLayout
         cover.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
 
         var arrow = ShellWidgets.Placed("Image_PointerArrow", panel, new Vector2(10, 10), Vector2.Zero);
-        var pointer = ShellWidgets.Placed("Image_Pointer", arrow, new Vector2(64, 64), new Vector2(0, 62));
+        var pointer = ShellWidgets.Placed("Image_Pointer", arrow, new Vector2(64, 64), new Vector2(0, 104));
         ShellWidgets.AddImage(pointer, art.Board.Pointer, Color.White, catchesTaps: false);
-        var holder = ShellWidgets.Placed("Panel_ButtonsHolder", arrow, new Vector2(10, 10), new Vector2(0, 110));
+        var holder = ShellWidgets.Placed("Panel_ButtonsHolder", arrow, new Vector2(10, 10), new Vector2(0, 150));
         var buttons = ShellWidgets.Placed("Panel_Buttons", holder, new Vector2(120, 120), new Vector2(0, 40));
         var group = buttons.AddComponent<LayoutGroup>();
         group.axis = LayoutAxis.Horizontal;

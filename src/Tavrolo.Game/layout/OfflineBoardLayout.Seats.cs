@@ -16,15 +16,16 @@ public static partial class GameLayout
 {
     private const float SEAT_X = 270f;
     private const float SEAT_Y = 640f;
-    private static readonly Vector2 seatCardSize = new(300, 150);
-    private const float CARD_OFFSET_X = -105f;
-    private const float HOLDER_OFFSET_X = 135f;
-    private const float HOLDER_SIZE = 160f;
+    private static readonly Vector2 seatCardSize = new(316, 150);
+    private const float CARD_OFFSET_X = -102f;
+    private const float HOLDER_OFFSET_X = 140f;
+    private const float HOLDER_SIZE = 150f;
     private const float ARROW_OFFSET_X = 258f;
     private const float ROW_OFFSET_Y = 135f;
     /// <summary>The die's rect is drawn at <see cref="OfflineDiceHandler.DICE_SCALE"/>, so it is sized up by as much.</summary>
-    private const float DIE_SIZE = 124f / OfflineDiceHandler.DICE_SCALE;
+    private const float DIE_SIZE = 116f / OfflineDiceHandler.DICE_SCALE;
     private const float ROW_DIE_SIZE = 62f;
+    private const float NAME_FONT_SIZE = 38f;
 
     private static bool IsTopSeat(int seat) => seat == 1 || seat == 2;
 
@@ -60,11 +61,12 @@ public static partial class GameLayout
             new Vector2((HOLDER_OFFSET_X - CARD_OFFSET_X) * side, 0));
         ShellWidgets.AddImage(holder, art.Dice.HolderBacksOffline[0], Color.White, catchesTaps: false);
 
-        var avatar = ShellWidgets.Placed("Image_Avatar", card, new Vector2(100, 100), new Vector2(-86 * side, 0));
+        var avatar = ShellWidgets.Placed("Image_Avatar", card, new Vector2(92, 92), new Vector2(-90 * side, 0));
         ShellWidgets.AddImage(avatar, art.Board.Avatar, Color.White, catchesTaps: false);
-        var namePlace = new Vector2(56 * side, 0);
-        ShellWidgets.Label(OfflinePlayerManager.TEXT_PLAYER_NAME, card, "", new Vector2(170, 90), namePlace, Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
-        var computer = ShellWidgets.Label(OfflinePlayerManager.TEXT_COMPUTER_NAME, card, "", new Vector2(170, 90), namePlace, Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
+        var namePlace = new Vector2(52 * side, 0);
+        var nameSize = new Vector2(170, 90);
+        ShellWidgets.Label(OfflinePlayerManager.TEXT_PLAYER_NAME, card, "", nameSize, namePlace, NAME_FONT_SIZE, Theme.TextPrimary, FontStyle.Bold);
+        var computer = ShellWidgets.Label(OfflinePlayerManager.TEXT_COMPUTER_NAME, card, "", nameSize, namePlace, NAME_FONT_SIZE, Theme.TextPrimary, FontStyle.Bold);
         computer.sceneObject.SetActive(false);
 
         var left = ShellWidgets.Stretched(OfflinePlayerManager.IMAGE_LEFT, card, active: false);
@@ -72,15 +74,15 @@ public static partial class GameLayout
         ShellWidgets.AddImage(left, art.Shell.Panel, Theme.ScreenBackground.WithAlpha(0.78f), ShellArt.PANEL_SLICE, catchesTaps: false);
         ShellWidgets.AddText(ShellWidgets.Stretched("Text_Left", left), "LEFT", Theme.FONT_SIZE_HEADING, Theme.TextOnColour, FontStyle.Bold);
 
-        var corner = new Vector2(seatCardSize.X / 2f - 16f, seatCardSize.Y / 2f - 14f);
-        var remove = ShellWidgets.Placed(OfflinePlayerManager.BUTTON_REMOVE_PLAYER, card, new Vector2(72, 72), new Vector2(-corner.X * side, corner.Y));
+        var corner = new Vector2(seatCardSize.X / 2f - 6f, seatCardSize.Y / 2f - 6f);
+        var remove = ShellWidgets.Placed(OfflinePlayerManager.BUTTON_REMOVE_PLAYER, card, new Vector2(64, 64), new Vector2(-corner.X * side, corner.Y));
         var removeImage = ShellWidgets.AddImage(remove, art.Board.RemoveIcon, Color.White);
         var removeButton = remove.AddComponent<Button>();
         removeButton.targetGraphic = removeImage;
         removeButton.onClick.SetLayoutListener(() => OpenRemoveQuestionWhenFree(seat));
         remove.SetActive(false);
 
-        var win = ShellWidgets.Placed(OfflinePlayerManager.IMAGE_WIN, card, new Vector2(88, 88), new Vector2(corner.X * side, corner.Y));
+        var win = ShellWidgets.Placed(OfflinePlayerManager.IMAGE_WIN, card, new Vector2(80, 80), new Vector2(corner.X * side, corner.Y));
         ShellWidgets.AddImage(win, art.Board.WinBadge, Color.White, catchesTaps: false);
         win.SetActive(false);
         card.SetActive(false);

@@ -58,6 +58,28 @@ public sealed class OfflineMatchDriver : IDisposable
 
     public static OfflinePlayerManager Seat(int seat) => Gm.allPlayers[seat];
 
+    /// <summary>Puts a token straight on a position (a board prepared for a test).</summary>
+    public static void Place(int seat, int token, int positionIndex) => OfflineBoardManager.SetTokenAtThePosition(Seat(seat), token, positionIndex);
+
+    /// <summary>Puts a seat's four tokens on the given positions.</summary>
+    public static void PlaceAll(int seat, params int[] positions)
+    {
+        for (var t = 0; t < positions.Length; t++) Place(seat, t, positions[t]);
+    }
+
+    /// <summary>The seat whose turn it is.</summary>
+    public static int CurrentSeat => OfflineGamePlayManager.currentPlayerTurn?.playerId ?? -1;
+
+    /// <summary>Scripts the next roll and taps the current seat's die.</summary>
+    public void Roll(int value)
+    {
+        Random.EnqueueInts(value);
+        TapDie(CurrentSeat);
+    }
+
+    /// <summary>The dice row of a seat.</summary>
+    public static List<int> Row(int seat) => Seat(seat).myDiceHandlerRef!.diceStorageList;
+
     public static int Position(int seat, int token) => Seat(seat).myTokens[token].currentPositionIndex;
 
     public bool IsGameOver => Ui.gameOverPanelParent is { activeSelf: true };
@@ -105,11 +127,15 @@ public sealed class OfflineMatchDriver : IDisposable
     /// Plays by taps until the game-over panel opens: a value button when the choice is open (the
     /// largest value), a highlighted token, or the die. Fails when the match stops making progress.
     /// </summary>
-    public void PlayUntilGameOver(int maxTaps = 4000, float idleLimitSeconds = 10f)
+    public void PlayUntilGameOver(int maxTaps = 4000, float idleLimitSeconds = 10f) => PlayUntil(() => IsGameOver, maxTaps, idleLimitSeconds);
+
+    /// <summary>Plays by taps (as <see cref="PlayUntilGameOver"/>) until the condition holds, checked between steps.</summary>
+    public void PlayUntil(Func<bool> condition, int maxTaps = 4000, float idleLimitSeconds = 10f)
     {
         var idle = 0f;
-        while (!IsGameOver)
+        while (!condition())
         {
+            if (IsGameOver) throw new Xunit.Sdk.XunitException("the game ended before the awaited state");
             if (Taps > maxTaps) throw new Xunit.Sdk.XunitException($"no game over after {Taps} taps; turn of {OfflineGamePlayManager.currentPlayerTurn?.name}");
             if (IsValueChoiceOpen)
             {
