@@ -1,0 +1,156 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Net;
+using Tavrolo.Platform.Scene.Ui;
+
+namespace Tavrolo.Tests.Session;
+
+/// <summary>Disconnects, reconnections, errors and network changes as the user sees them.</summary>
+[Collection("FrameLoop")]
+public sealed class ConnectionEventTests : IDisposable
+{
+    private readonly SessionHost session = new(scriptedPlugin: true);
+
+    public ConnectionEventTests()
+    {
+        session.Plugin!.SendNetworkStatus("true");
+        session.RunFrames(1);
+    }
+
+    public void Dispose() => session.Dispose();
+
+    private UIManager UI => session.UI;
+    private string ProgressText => UI.progressPanel!.Find(UIManager.PROGRESS_TEXT_PATH)!.RequireComponent<Text>().text;
+    private int ProgressPanelsOnStack => StackManager.stack.Count(p => p == UI.progressPanel);
+
+    [Fact]
+    public void A_disconnect_during_a_match_opens_Reconnecting_once_however_often_the_connection_drops()
+    {
+        var socket = session.Connect();
+        MultiPlayerManager.isOnlineGamePlayOnGoing = true;
+
+        socket.SimulateDisconnect();
+        session.RunFrames(1);
+        socket.SimulateConnectionEvent(SocketEvents.ReconnectAttempt, attempt: 1);
+        socket.SimulateDisconnect("ping timeout");
+        session.RunFrames(1);
+        socket.SimulateDisconnect();
+        session.RunFrames(10);
+
+        Assert.True(UI.progressPanel!.activeSelf);
+        Assert.Equal(1, ProgressPanelsOnStack);
+        Assert.Equal("Reconnecting..", ProgressText);
+        Assert.True(UIManager.loadingProgressBarCoroutineRef!.IsRunning);
+        Assert.Equal(1, session.Count("Push Into Stack = " + UI.progressPanel.name));
+        Assert.Equal(1, session.Count("DoProgressAnimation = True"));
+        Assert.Equal(3, session.Count("Disconnect..."));
+    }
+
+    [Fact]
+    public void A_disconnect_outside_a_match_opens_nothing()
+    {
+        var socket = session.Connect();
+
+        socket.SimulateDisconnect();
+        session.RunFrames(1);
+
+        Assert.False(UI.progressPanel!.activeSelf);
+        Assert.Equal(0, StackManager.Count);
+        Assert.False(MultiPlayerManager.isUserConectedToServer);
+    }
+
+    [Fact]
+    public void A_pending_video_reward_is_sent_once_on_the_next_reconnection()
+    {
+        var socket = session.Connect();
+        MultiPlayerManager.USER_ID = "u-77";
+        MultiPlayerManager.watchVideoRewardAmount = 250;
+        socket.SimulateDisconnect();
+        session.RunFrames(1);
+        AdmobManager.isRewardPending = true;
+        socket.ClearRecorded();
+
+        socket.SimulateReconnect();
+        session.RunFrames(1);
+        socket.SimulateDisconnect();
+        socket.SimulateReconnect(2);
+        session.RunFrames(1);
+
+        var rewards = socket.Sent.Where(e => e.Name == "request_video_rewards").ToList();
+        var reward = Assert.Single(rewards);
+        Assert.Equal("{\"user_id\":\"u-77\",\"coin_value\":250}", reward.Argument);
+        Assert.False(AdmobManager.isRewardPending);
+        Assert.Equal(2, session.Count("Re-Connected..."));
+    }
+
+    [Fact]
+    public void A_reconnection_with_no_reward_owed_sends_none()
+    {
+        var socket = session.Connect();
+        socket.SimulateDisconnect();
+        socket.SimulateReconnect();
+        session.RunFrames(1);
+
+        Assert.DoesNotContain("request_video_rewards", socket.SentNames());
+    }
+
+    [Theory]
+    [InlineData(SocketErrorCode.Internal, "Internal error! connection refused")]
+    [InlineData(SocketErrorCode.HandlerException, "Exception in an event handler!")]
+    [InlineData(SocketErrorCode.Server, "server error!")]
+    [InlineData(SocketErrorCode.UnknownSid, "server error!")]
+    public void Errors_are_logged_as_warnings_by_their_code_and_change_nothing(SocketErrorCode code, string warning)
+    {
+        var socket = session.Connect();
+
+        socket.SimulateError(code, "connection refused");
+        session.RunFrames(1);
+
+        Assert.Contains(warning, session.Lines(LogLevel.Warning));
+        Assert.True(MultiPlayerManager.isUserConectedToServer);
+        Assert.Equal(0, StackManager.Count);
+    }
+
+    [Theory]
+    [InlineData(SocketEvents.Reconnecting, "Re-Connecting...")]
+    [InlineData(SocketEvents.ReconnectAttempt, "Re-Connect Attempt...")]
+    [InlineData(SocketEvents.ReconnectFailed, "Re-ConnectFailed...")]
+    public void The_reconnection_progress_events_are_only_logged(string eventName, string line)
+    {
+        var socket = session.Connect();
+        socket.ClearRecorded();
+
+        socket.SimulateConnectionEvent(eventName, attempt: 3);
+        session.RunFrames(1);
+
+        Assert.Equal(1, session.Count(line));
+        Assert.Empty(socket.Emitted);
+        Assert.Equal(0, StackManager.Count);
+    }
+
+    [Fact]
+    public void Network_down_on_the_online_board_shows_Reconnecting()
+    {
+        session.Connect();
+        UI.gamePlayParent!.SetActive(true);
+
+        session.Plugin!.SendNetworkStatus("false");
+        session.RunFrames(1);
+
+        Assert.False(MultiPlayerManager.isInternetConnected);
+        Assert.True(UI.progressPanel!.activeSelf);
+        Assert.Equal("Reconnecting..", ProgressText);
+    }
+
+    [Fact]
+    public void Network_down_elsewhere_only_records_it()
+    {
+        session.Connect();
+
+        session.Plugin!.SendNetworkStatus("false");
+        session.RunFrames(1);
+
+        Assert.False(MultiPlayerManager.isInternetConnected);
+        Assert.Equal(1, session.Count("Net Disconnected"));
+        Assert.False(UI.progressPanel!.activeSelf);
+    }
+}
