@@ -118,6 +118,12 @@ public sealed partial class MultiPlayerManager : Behaviour
     public const string PREFS_GOOGLE_USER_MY_DATA_STORAGE = "google_user_my_data_storage";
     public const string PREFS_USED_BOOSTED_DICE_VALUE_IN_OFFLINE_GAME = "used_boosted_dice_value_for_offline_game";
 
+    /// <summary>The signed-in user's record; none until the first user data or the offline start.</summary>
+    public static MyData? myData;
+
+    /// <summary>The lucky-dice table from the game settings; none until they arrive.</summary>
+    public static LuckyDiceInfoData? luckyDiceInfoData;
+
     /// <summary>Number of the last server event of the match applied.</summary>
     public static int EVENT_ID;
     public static OnlineGamePlayMode onlineGamePlayMode = OnlineGamePlayMode.CLASSIC_MODE;
@@ -199,6 +205,8 @@ public sealed partial class MultiPlayerManager : Behaviour
         privacyPolicyUrl = PRIVACY_POLICY_URL_SETTING;
         SERVER_URL = "";
         USER_ID = "";
+        myData = null;
+        luckyDiceInfoData = null;
     }
 
     private void RunSocketEvents() => socketEventQueue.RunPending();
