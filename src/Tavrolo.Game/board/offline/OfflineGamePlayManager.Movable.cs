@@ -83,18 +83,9 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
-    /// <summary>
-    /// Where the computer player decides among several tokens (or several values of one token);
-    /// the computer player fills this in. Without it a computer seat moves its first token with its
-    /// first value, so a match never stalls.
-    /// </summary>
-    private void LetComputerChooseMove(List<OfflineTokenHandler> tokens, List<int> diceRow)
-    {
-        if (tokens.Count == 0 || tokens[0].whereOfflineGameTokenActualMovableInfoList.Count == 0) { PassTheTurnLater(); return; }
-        var token = tokens[0];
-        OfflineDiceHandler.diceValue = token.whereOfflineGameTokenActualMovableInfoList[0].diceValueInWhichTheyMovable;
-        token.TokenTapped();
-    }
+    /// <summary>Where the computer player decides among several tokens (or several values of one
+    /// token); see board/offline/computer/.</summary>
+    private void LetComputerChooseMove(List<OfflineTokenHandler> tokens, List<int> diceRow) => PlayComputerMove(tokens, diceRow);
 
     /// <summary>A computer seat's token with several distinct values: the computer player chooses for it alone.</summary>
     public void LetComputerChooseForOneToken(OfflineTokenHandler token)

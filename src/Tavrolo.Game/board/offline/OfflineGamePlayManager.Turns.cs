@@ -14,8 +14,6 @@ public sealed partial class OfflineGamePlayManager
     public const string TURN_ARROW_CLIP = "OfflineGamePlayTurnIndicatorArrow";
     public const string TURN_ARROW_IMAGE = "Image_ArrowTurnIndicator";
 
-    private static readonly WaitSeconds computerRollWait = Wait.Seconds(COMPUTER_ROLL_DELAY_SECONDS);
-
     /// <summary>Tickets of the delayed turn passes, oldest first. Each delayed call takes its own
     /// ticket, in order (every pass waits the same time), so a stale one is skipped, never another's.</summary>
     private readonly Queue<OfflineTurnTicket> pendingTurnPasses = new();
@@ -115,20 +113,12 @@ public sealed partial class OfflineGamePlayManager
         {
             if (dice != null) dice.IsTapAreaEnabled = false;
             StopSequence(computerRollSequence);
-            computerRollSequence = StartSequence(ComputerRollAfterPause(CurrentTicket));
+            computerRollSequence = StartSequence(offlineComputerPlayerLogicManagerObj.TapDiceManuallyForComputer(CurrentTicket));
             return;
         }
         if (dice != null) dice.IsTapAreaEnabled = true;
         DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
         SoundManager.instance?.DoVibration();
-    }
-
-    /// <summary>The computer's roll: a pause, then the die of the seat whose turn it still is.</summary>
-    private IEnumerator ComputerRollAfterPause(OfflineTurnTicket ticket)
-    {
-        Log.Info("=====> Into TapDiceManuallyForComputer");
-        yield return computerRollWait;
-        if (IsCurrent(ticket)) currentPlayerTurn?.myDiceHandlerRef?.DiceTapped();
     }
 
     /// <summary>On: shows the seat's arrow and plays its bobbing clip. Off: stops the clip and hides it.</summary>
