@@ -4,9 +4,16 @@ namespace Tavrolo.Platform.Scene;
 public static class BackKey
 {
     private static int pressedFrame = -1;
+    // The loop the press belongs to: a fresh loop counts its frames from the start again, and must
+    // not see an old loop's press when it reaches the same frame number.
+    private static Runtime.FrameLoop? pressedLoop;
 
     /// <summary>True during the frame in which the back key went down.</summary>
-    public static bool WasPressed => pressedFrame == Runtime.FrameLoop.Current.FrameNumber;
+    public static bool WasPressed => pressedLoop == Runtime.FrameLoop.Current && pressedFrame == pressedLoop.FrameNumber;
 
-    internal static void Press() => pressedFrame = Runtime.FrameLoop.Current.FrameNumber;
+    internal static void Press()
+    {
+        pressedLoop = Runtime.FrameLoop.Current;
+        pressedFrame = pressedLoop.FrameNumber;
+    }
 }
