@@ -71,7 +71,7 @@ public static partial class GameLayout
 
         var left = ShellWidgets.Stretched(OfflinePlayerManager.IMAGE_LEFT, card, active: false);
         left.rect.Stretch(10, 12, 10, 8);
-        ShellWidgets.AddImage(left, art.Shell.Panel, Theme.ScreenBackground.WithAlpha(0.78f), ShellArt.PANEL_SLICE, catchesTaps: false);
+        ShellWidgets.AddImage(left, art.Shell.Panel, Theme.ScreenBackground.WithAlpha(0.93f), ShellArt.PANEL_SLICE, catchesTaps: false);
         ShellWidgets.AddText(ShellWidgets.Stretched("Text_Left", left), "LEFT", Theme.FONT_SIZE_HEADING, Theme.TextOnColour, FontStyle.Bold);
 
         var corner = new Vector2(seatCardSize.X / 2f - 6f, seatCardSize.Y / 2f - 6f);

@@ -48,8 +48,8 @@ public sealed partial class OfflineGamePlayManager
         var wasCurrent = player == currentPlayerTurn;
         if (wasCurrent)
         {
+            // Knock-out walks run on to the yard; their extra roll belongs to this turn and is dropped.
             StopMakeTokenMoveCoroutine();
-            StopKnockOutSequences();
             player.myDiceHandlerRef?.StopDiceSequence();
         }
         var outcome = OfflineRemovalRules.RemoveSeat(playerOnBoard, winPlayerList, ref currentPlayerTurnIndex, player, currentPlayerTurn);

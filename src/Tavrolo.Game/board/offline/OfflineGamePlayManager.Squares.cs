@@ -19,8 +19,10 @@ public sealed partial class OfflineGamePlayManager
     private readonly List<BoardToken> togetherScratch = new();
     private readonly List<BoardToken> knockedScratch = new();
     private readonly List<SequenceHandle> knockOutSequences = new();
-    /// <summary>Knock-out walks of the current move still running; the seat rolls again after the last.</summary>
+    /// <summary>Knock-out walks of one turn still running (the turn of <see cref="knockOutTicket"/>);
+    /// the seat rolls again after the last. Walks of an earlier turn finish without counting.</summary>
     private int knockOutWalksRunning;
+    private OfflineTurnTicket knockOutTicket;
 
     /// <summary>
     /// Stacks the tokens that may share square <paramref name="square"/> with
@@ -74,9 +76,15 @@ public sealed partial class OfflineGamePlayManager
     {
         var roller = currentPlayerTurn;
         if (roller != null) OfflineRollRules.ForgetOlderRoll(roller.last2DiceValueArray);
+        var ticket = CurrentTicket;
+        if (ticket != knockOutTicket)
+        {
+            knockOutTicket = ticket;
+            knockOutWalksRunning = 0;
+        }
         knockOutWalksRunning++;
         knockOutSequences.RemoveAll(static s => !s.IsRunning);
-        knockOutSequences.Add(StartSequence(KillToken(victim, knockingSeat, CurrentTicket)));
+        knockOutSequences.Add(StartSequence(KillToken(victim, knockingSeat, ticket)));
     }
 
     /// <summary>
@@ -103,6 +111,9 @@ public sealed partial class OfflineGamePlayManager
         root.MoveLocalTo(owner.PointOf(victim.myId, START_POSITION), KNOCK_OUT_YARD_SECONDS).SetEase(Ease.OutBack);
         victim.Place(OfflineStackLayout.Alone);
 
+        // The walk always ends in the yard; only a walk of the turn still running counts towards
+        // the seat's extra roll.
+        if (ticket != knockOutTicket) yield break;
         knockOutWalksRunning--;
         if (knockOutWalksRunning > 0) yield break;
         yield return knockOutRollAgainWait;
@@ -117,7 +128,7 @@ public sealed partial class OfflineGamePlayManager
         OfflineBoardManager.BreakHomePathBlock(seat);
     }
 
-    /// <summary>Stops every knock-out walk (the board is being cleared or the seat removed).</summary>
+    /// <summary>Stops every knock-out walk (the board is being cleared).</summary>
     private void StopKnockOutSequences()
     {
         foreach (var s in knockOutSequences) StopSequence(s);
