@@ -27,6 +27,7 @@ public static partial class GameLayout
         BuildOfflineRoomInfoPanel(ctx, screen, art);
         BuildRulesPanels(ctx, art);
         BuildGameOverPanel(ctx, art);
+        BuildOlderOfflineMenu(ctx, art);
         AddOfflineDeveloperEntry(ctx, gm);
     }
 

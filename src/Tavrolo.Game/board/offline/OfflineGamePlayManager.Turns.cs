@@ -28,7 +28,7 @@ public sealed partial class OfflineGamePlayManager
         currentPlayerTurnIndex = 0;
         currentPlayerTurn = allPlayers[0];
         Log.Info("Offline match starts: " + playerOnBoard.Count + " seats, " + offlineGamePlayMode + (IsTeamUp ? ", team-up" : ""));
-        GiveTheTurnTo(currentPlayerTurn);
+        GiveTheTurnTo(currentPlayerTurn, vibrate: false);
     }
 
     /// <summary>Another roll for the seat whose turn it is (after a six, a knock-out or a token home).
@@ -93,7 +93,7 @@ public sealed partial class OfflineGamePlayManager
     }
 
     /// <summary>Shows the seat's die at full alpha and lets it roll.</summary>
-    private void GiveTheTurnTo(OfflinePlayerManager seat)
+    private void GiveTheTurnTo(OfflinePlayerManager seat, bool vibrate = true)
     {
         var dice = seat.myDiceHandlerRef;
         if (dice != null)
@@ -101,12 +101,12 @@ public sealed partial class OfflineGamePlayManager
             dice.sceneObject.SetActive(true);
             dice.SetDieAlpha(1f);
         }
-        LetTheSeatRoll(seat);
+        LetTheSeatRoll(seat, vibrate);
     }
 
     /// <summary>A computer seat rolls by itself after a short pause; a person gets the die, the
     /// turn arrow and a vibration.</summary>
-    private void LetTheSeatRoll(OfflinePlayerManager seat)
+    private void LetTheSeatRoll(OfflinePlayerManager seat, bool vibrate = true)
     {
         var dice = seat.myDiceHandlerRef;
         if (IsComputerSeat(seat))
@@ -118,7 +118,7 @@ public sealed partial class OfflineGamePlayManager
         }
         if (dice != null) dice.IsTapAreaEnabled = true;
         DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
-        SoundManager.instance?.DoVibration();
+        if (vibrate) SoundManager.instance?.DoVibration();
     }
 
     /// <summary>On: shows the seat's arrow and plays its bobbing clip. Off: stops the clip and hides it.</summary>
