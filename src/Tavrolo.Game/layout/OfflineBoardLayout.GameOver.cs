@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolo.Platform.Graphics;
 using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Media;
 using Tavrolo.Platform.Scene.Ui;
 
 namespace Tavrolo;
@@ -32,7 +33,52 @@ public static partial class GameLayout
             if (ui != null && StackManager.Count > 0 && StackManager.stack.Peek() == ui.gameOverPanelParent)
                 OfflineGamePlayManager.instance?.HandleBackKey();
         });
+        BuildGameOverCelebration(ctx, panel, art);
         ctx.Named[nameof(UIManager.gameOverPanelParent)] = panel;
+    }
+
+    /// <summary>
+    /// The celebration of the game-over panel and its rocket (an object whose first child carries
+    /// the burst). They play only when asked (an online match won by the user), never by
+    /// themselves when the panel opens; closing the panel stops them.
+    /// </summary>
+    private static void BuildGameOverCelebration(LayoutContext ctx, SceneObject panel, OfflineLayoutArt art)
+    {
+        var celebration = ShellWidgets.Placed("ParticleSystem_Celebration", panel, new Vector2(10, 10), new Vector2(0, 420));
+        var confetti = celebration.AddComponent<ParticleBurst>();
+        confetti.playOnEnable = false;
+        confetti.sprite = art.Shell.Spark;
+        confetti.capacity = 90;
+        confetti.burstCount = 36;
+        confetti.repeatEvery = 0.7f;
+        confetti.minSpeed = 450f;
+        confetti.maxSpeed = 1100f;
+        confetti.lifetime = 1.6f;
+        confetti.gravity = new Vector2(0f, -1300f);
+        confetti.startSize = 34f;
+        confetti.endSize = 16f;
+        confetti.maxSpin = 360f;
+        confetti.startColor = Theme.Coin;
+        confetti.endColor = Theme.PlayerBlue.WithAlpha(0f);
+        ctx.Named[nameof(UIManager.celebrationParticleSystemRefInGameOverPanel)] = celebration;
+
+        var rocket = ShellWidgets.Placed("Image_Rocket", panel, new Vector2(10, 10), new Vector2(0, -300));
+        var trail = ShellWidgets.Placed("ParticleSystem_Rocket", rocket, new Vector2(10, 10), Vector2.Zero);
+        var sparks = trail.AddComponent<ParticleBurst>();
+        sparks.playOnEnable = false;
+        sparks.sprite = art.Shell.Spark;
+        sparks.capacity = 60;
+        sparks.burstCount = 30;
+        sparks.repeatEvery = 0.9f;
+        sparks.minSpeed = 700f;
+        sparks.maxSpeed = 1300f;
+        sparks.lifetime = 1.1f;
+        sparks.gravity = new Vector2(0f, -900f);
+        sparks.startSize = 40f;
+        sparks.endSize = 8f;
+        sparks.startColor = Color.White;
+        sparks.endColor = Theme.Accent.WithAlpha(0f);
+        ctx.Named[nameof(UIManager.rocketParticleSystemRefInGameOverPanel)] = rocket;
     }
 
     private static void GameOverRow(SceneObject card, int index, OfflineLayoutArt art)

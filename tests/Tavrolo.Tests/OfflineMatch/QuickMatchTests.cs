@@ -38,5 +38,11 @@ public class QuickMatchTests
         Assert.Equal(0, d.Random.PendingInts);
         // Only dice were tapped: every move was the one possible move.
         Assert.Equal(25, d.Taps);
+        // An offline game over celebrates nobody; the coin rows are hidden.
+        var ui = OfflineMatchDriver.Ui;
+        Assert.False(ui.celebrationParticleSystemRefInGameOverPanel!.IsPlaying);
+        var row = ui.gameOverPanelParent!.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!.GetChild(0);
+        Assert.False(row.Find(OfflineGamePlayManager.ROW_COIN_AMOUNT)!.activeSelf);
+        Assert.False(ui.gameOverPanelParent.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!.GetChild(2).activeSelf);
     }
 }
