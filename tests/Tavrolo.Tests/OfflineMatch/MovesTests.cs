@@ -78,6 +78,24 @@ public class MovesTests
     }
 
     [Fact]
+    public void Two_walks_of_different_lengths_give_one_extra_roll_after_the_last()
+    {
+        using var d = OfflineMatchDriver.Create();
+        d.Start(4, teamUp: true);
+        OfflineMatchDriver.Place(0, 0, 17);
+        OfflineMatchDriver.Place(1, 0, 7);   // square 20: seats 1 and 3 are partners and share it
+        OfflineMatchDriver.Place(3, 0, 33);
+        d.Roll(3);
+        d.Host.RunFor(1.3f);                 // landed: a 7-step and a 33-step walk begin
+        Assert.Equal(-1, OfflineMatchDriver.Position(1, 0));
+        Assert.Equal(-1, OfflineMatchDriver.Position(3, 0));
+        d.Host.RunFor(1.1f);                 // the short walk and half a second are over
+        Assert.Equal(-1, OfflineMatchDriver.SeatReadyToRoll());
+        d.Host.RunFor(1.3f);
+        Assert.Equal(0, OfflineMatchDriver.SeatReadyToRoll());
+    }
+
+    [Fact]
     public void A_knocked_out_token_at_ten_walks_back_over_points_ten_to_one_then_jumps_home()
     {
         using var d = OfflineMatchDriver.Create();

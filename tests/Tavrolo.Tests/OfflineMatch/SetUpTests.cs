@@ -88,6 +88,18 @@ public class SetUpTests
     }
 
     [Fact]
+    public void The_board_and_its_tokens_are_hidden_with_the_offline_screen()
+    {
+        using var d = OfflineMatchDriver.Create();
+        d.Start(2);
+        var board = OfflineMatchDriver.Gm.offlineLudoBoard!;
+        Assert.True(board.activeInHierarchy);
+        OfflineMatchDriver.Ui.offlineGamePlayParent!.SetActive(false);
+        Assert.False(board.activeInHierarchy);
+        Assert.False(OfflineMatchDriver.Seat(0).myTokens[0].sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_round_look_is_used_when_chosen()
     {
         using var d = OfflineMatchDriver.Create();
