@@ -46,12 +46,19 @@ public sealed class OfflineMatchDriver : IDisposable
         OfflineGamePlayManager.offlineGamePlayMode = quick ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         OfflineGamePlayManager.currentTokenType = round ? OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN : OfflineGamePlayManager.OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
         OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = teamUp;
-        // As the menu's play button does: every panel closed, the menu hidden, the board shown.
+        ShowScreen(Ui.offlineGamePlayParent!);
+        new OfflineBoardManager().SetBoard();
+        Host.RunFrames(1);
+    }
+
+    /// <summary>As the menu's play button does: every panel closed, the launch cover and the menu
+    /// hidden, the given screen shown.</summary>
+    public void ShowScreen(SceneObject screenRoot)
+    {
         Ui.CloseAllActivePanels();
         Ui.plainPanelWithLogo?.SetActive(false);
         Ui.mainMenuCanvasParent?.SetActive(false);
-        Ui.offlineGamePlayParent?.SetActive(true);
-        new OfflineBoardManager().SetBoard();
+        screenRoot.SetActive(true);
         Host.RunFrames(1);
     }
 

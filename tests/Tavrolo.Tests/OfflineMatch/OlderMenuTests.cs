@@ -8,8 +8,7 @@ public class OlderMenuTests
     {
         using var d = OfflineMatchDriver.Create();
         var ui = OfflineMatchDriver.Ui;
-        ui.mainMenuCanvasParent!.SetActive(false);
-        ui.offlineMainMenuCanvasParent!.SetActive(true);
+        d.ShowScreen(ui.offlineMainMenuCanvasParent!);
         const string menu = "Canvas/offlineMainMenuCanvasParent/";
         d.Host.Tap(menu + "Button_Players3");
         d.Host.Tap(menu + "Button_Colour2");
