@@ -198,6 +198,12 @@ public sealed class OfflineBoardManager
     /// <summary>On: the block turns to 180 degrees in a second, over and over. Off: it stops upright.</summary>
     public static void DoHomePathBlockImageRotateAnimation(OfflinePlayerManager player, bool on) => player.SpinPathBlock(on);
 
+    public void DoHomePathBlockImageRotateAnimation(int seat, bool on)
+    {
+        var player = Manager?.GetPlayer(seat);
+        if (player != null) player.SpinPathBlock(on);
+    }
+
     /// <summary>The first knock-out opens the column: the block breaks in a short burst and goes.</summary>
     public static void BreakHomePathBlock(OfflinePlayerManager player)
     {
