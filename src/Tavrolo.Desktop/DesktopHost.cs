@@ -48,6 +48,8 @@ internal static class DesktopHost
 
     private static void OpenServices(AppOptions options)
     {
+        // The game reads --server, --network, --remote-config and the other stand-ins' options here.
+        Tavrolo.GameOptions.Options = options;
         Settings.Store = new SettingsStore(options.DataFolder);
         Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
         Log.Info($"Tavrolo: settings in {Settings.Store.DataFolder}");

@@ -25,6 +25,8 @@ public static partial class GameLayout
         BuildOfflineBoard(ctx);
         FinishShell(ctx);
         BuildSession(ctx);
+        BuildSignIn(ctx);
+        BuildProfileBar(ctx);
         return ctx;
     }
 

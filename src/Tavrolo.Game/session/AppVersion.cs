@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Tavrolo;
 
 /// <summary>
-/// The application's version: the text sent to the server and its value as a decimal number, which
-/// the start-up gate compares with the remote version. Versions are compared as decimal numbers, so
-/// "1.10" (1.1) is lower than "1.9".
+/// The application's version (<see cref="AppInfo.VERSION"/>) as a decimal number, which the start-up
+/// gate compares with the remote version. Versions are compared as decimal numbers, so "1.10" (1.1)
+/// is lower than "1.9".
 /// </summary>
 public static class AppVersion
 {
-    /// <summary>The version text of this build.</summary>
-    public const string TEXT = "1.0";
+    /// <summary>This build's version as a number.</summary>
+    public static double Local => ValueOf(AppInfo.VERSION);
 
     /// <summary>
     /// A version text as a decimal number, in the invariant culture whatever the device's: its leading

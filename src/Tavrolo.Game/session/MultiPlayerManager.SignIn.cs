@@ -2,12 +2,14 @@ using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Json;
 using Tavrolo.Platform.Net;
 using Tavrolo.Platform.Services;
+using Tavrolo.Platform.Storage;
 
 namespace Tavrolo;
 
 /// <summary>
-/// Sign-in and session restore: the update check of the first-connect phase, the restore by
-/// login kind that every later connect runs, and the sign-in answer.
+/// The update check of the first-connect phase and the sign-in answer: a demanded update stops the
+/// game at its dialogue, otherwise the session is restored; "auth_token" stores the session token of
+/// its login kind and asks for the user data.
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
@@ -21,11 +23,34 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>"response_appupdate": a true status demands an update; false goes on to the session restore.</summary>
-    public void ResponseOfUpdateIsRequireForTheUser(SocketEvent e) => LogServerEvent(nameof(ResponseOfUpdateIsRequireForTheUser), e);
+    public void ResponseOfUpdateIsRequireForTheUser(SocketEvent e)
+    {
+        LogServerEvent(nameof(ResponseOfUpdateIsRequireForTheUser), e);
+        var reply = ReadReply(e);
+        if (ReplyStatus(reply))
+        {
+            FirebaseManager.instance?.SetUpdateOrMaintenanceDialoguePanelData(ReplyMessage(reply), true, false, false, false);
+            return;
+        }
+        RestoreSessionByLoginKind();
+    }
 
     /// <summary>"auth_token": stores the session token of its login kind and asks for the user data.</summary>
-    public void ResponseAuthToken(SocketEvent e) => LogServerEvent(nameof(ResponseAuthToken), e);
-
-    /// <summary>The session restore by the stored login kind, run by every connect after the first-connect phase.</summary>
-    public void RestoreSessionByLoginKind() => Log.Info("RestoreSessionByLoginKind");
+    public void ResponseAuthToken(SocketEvent e)
+    {
+        LogServerEvent(nameof(ResponseAuthToken), e);
+        var reply = ReadReply(e);
+        var token = JsonRead.Text(reply, "auth_token");
+        var loginType = JsonRead.Text(reply, "login_type");
+        var kind = LoginKind.CodeOfName(loginType);
+        if (kind is int code)
+        {
+            Settings.Store.SetString(LoginKind.TokenKey(code)!, token);
+            Settings.Store.SetInt(PREFS_LOGINWITH, code);
+        }
+        else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseAuthToken), "0", "Unknown Login Type = " + loginType + ", Nothing Stored"));
+        var ui = UIManager.instance;
+        if (ui?.panelLoginChange is { activeSelf: true }) ui.panelLoginChange.SetActive(false);
+        RequestUserData(token);
+    }
 }

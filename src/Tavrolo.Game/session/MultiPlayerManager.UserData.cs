@@ -1,13 +1,172 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Json;
 using Tavrolo.Platform.Net;
+using Tavrolo.Platform.Storage;
 
 namespace Tavrolo;
 
-/// <summary>The user record from the server and the game settings it pushes.</summary>
+/// <summary>
+/// The user data: "get_userdata" with a session token, and its answer "user_data", which rebuilds
+/// <see cref="myData"/> and drives the rest of the sign-in in seventeen ordered steps (a refused
+/// answer ends the session instead).
+/// </summary>
 public sealed partial class MultiPlayerManager
 {
-    /// <summary>"user_data": rebuilds the user record and carries the sign-in on.</summary>
-    public void ResponseUserData(SocketEvent e) => LogServerEvent(nameof(ResponseUserData), e);
+    public const string PREFS_LAST_PURCHASE_RECEIPT = "lastPurchaseRecipt";
+    public const string PREFS_LAST_PURCHASE_USER_ID = "lastPurchaseUserId";
 
-    /// <summary>"game_setting": the server's settings, sent on its own initiative before the first user data.</summary>
-    public void ResponseGameSetting(SocketEvent e) => LogServerEvent(nameof(ResponseGameSetting), e);
+    /// <summary>Asks for the user data of a session, showing the wait.</summary>
+    public void RequestUserData(string authToken)
+    {
+        Log.Info("RequestUserData");
+        var ui = UIManager.instance;
+        if (ui != null)
+        {
+            ui.OpenPanel(ui.progressPanel);
+            ui.DoLoadingProgressAnimation(LOADING_DATA_TEXT, true);
+        }
+        var store = Settings.Store;
+        EmitRequest("get_userdata", new JsonObjectBuilder()
+            .Add("auth_token", authToken)
+            .Add("app_version", AppInfo.VERSION)
+            .Add("fcm_token", store.GetString(FirebaseManager.PREFS_FCM_TOKEN))
+            .Add("isfinding_previousroom", store.GetString(PREFS_ROOM_ID).Length > 0));
+    }
+
+    /// <summary>"user_data": rebuilds the user record and carries the sign-in on.</summary>
+    public void ResponseUserData(SocketEvent e)
+    {
+        LogServerEvent(nameof(ResponseUserData), e);
+        CloseSignInPanelsForUserData();
+        var reply = ReadReply(e);
+        if (!ReplyStatus(reply))
+        {
+            EndSessionAfterRefusedUserData(ReplyMessage(reply));
+            return;
+        }
+        var data = ReplyData(reply);
+        RebuildMyData(data);
+        SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu(myData!.isWhatsAppShareUsed);
+        RestartDailyFreeCoinsCountdown(data);
+        RedrawLuckyDice(data);
+        StoreUserIdAndSendOwedOfflineDiamonds(JsonRead.Text(data, "user_id"));
+        UIManager.instance?.SetUserProfileData();
+        SessionLinks.SetOwnReferralCodeAndCodeEntry(JsonRead.Text(data, "referral_code"), JsonRead.Bool(data, "isshow_referral"));
+        ApplyLoginKindToEditProfile(JsonRead.Text(data, "login_type"));
+        EndFirstConnectPhaseOrAskForPreviousRoom(JsonRead.Bool(data, "is_check_previous_room"));
+        isUserAlreadyEnterIntoTheGameWhenNetNotConnected = false;
+        ReplayQueuedJoinRequests(JsonRead.Text(data, "login_type"));
+        ShowLiveFriendsCount();
+        ResendStoredReceiptOfThisUser();
+        if (Settings.Store.GetInt(PREFS_LOGINWITH) == FACEBOOK_LOGIN) UIManager.instance?.LoginChangePopUpOpen();
+    }
+
+    /// <summary>Step 1: the wait, the login panel and the settings panel make way.</summary>
+    private static void CloseSignInPanelsForUserData()
+    {
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        if (ui.progressPanel is { activeSelf: true })
+        {
+            ui.DoLoadingProgressAnimation("", false);
+            ui.CloseCurrentActivePanel();
+        }
+        if (ui.loginPanel is { activeSelf: true }) ui.CloseCurrentActivePanel();
+        if (ui.settingPanel is { activeSelf: true }) ui.CloseCurrentActivePanel();
+    }
+
+    /// <summary>Step 3: a refused session forgets its token, signs out and says why; OK leads to the login panel.</summary>
+    private void EndSessionAfterRefusedUserData(string message)
+    {
+        var store = Settings.Store;
+        var tokenKey = LoginKind.TokenKey(store.GetInt(PREFS_LOGINWITH));
+        if (tokenKey != null) store.DeleteKey(tokenKey);
+        store.SetInt(PREFS_LOGINWITH, LOGOUT);
+        ResetMultiPlayerData();
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.CloseAllActivePanels();
+        ui.OpenPanel(ui.messageDialoguePanel);
+        ui.MessageDialogue(message);
+        ui.MessageDialogueOkButton?.onClick.AddListener(ui.SessionExpiredListenerForMessageDialogueOkButton);
+    }
+
+    /// <summary>Step 4: a new record from the answer replaces the old one and is cached.</summary>
+    private static void RebuildMyData(JsonObject data)
+    {
+        myData = MyDataJson.FromUserData(data);
+        SetMyDataIntoPrefs();
+    }
+
+    /// <summary>Step 6: the daily free coins' countdown, unless a daily-bonus video reward is on its way.</summary>
+    private static void RestartDailyFreeCoinsCountdown(JsonObject data)
+    {
+        UIManager.freeRewardCoinsRemainCounterSeconds = (float)JsonRead.Seconds(data, "daily_reward_remain_seconds");
+        if (!isWatchVideoFromTheDailyBonusPanelAndReconnectAgain) SessionLinks.DecideFreeCoinsAvailableOrNot();
+    }
+
+    /// <summary>Step 7: the lucky dice's countdown, table and paid rolls. Before any game settings there
+    /// is no table from the server; an empty one is drawn rather than none.</summary>
+    private static void RedrawLuckyDice(JsonObject data)
+    {
+        SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds((float)JsonRead.Seconds(data, "lucky_roll_remain_seconds"));
+        SessionLinks.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData ?? new LuckyDiceInfoData());
+        SessionLinks.SetLuckyDiceRollCounter(myData!.luckyDiceRollRemainCounter);
+        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot();
+    }
+
+    /// <summary>Step 8: the user id, and the offline power-up diamonds that are still owed under it.</summary>
+    private static void StoreUserIdAndSendOwedOfflineDiamonds(string userId)
+    {
+        USER_ID = userId;
+        Settings.Store.SetString(PREFS_USERID, userId);
+        var owed = Settings.Store.GetInt(userId);
+        if (owed != 0) SessionLinks.RequestBoostDicesForOfflineComputerMode(owed);
+    }
+
+    /// <summary>Step 12: with no stored room the launch cover drops and the first-connect phase ends;
+    /// a stored room is asked for (except after an offline start, which cannot have one in play).</summary>
+    private static void EndFirstConnectPhaseOrAskForPreviousRoom(bool isCheckPreviousRoom)
+    {
+        if (!isCheckPreviousRoom) return;
+        if (Settings.Store.GetString(PREFS_ROOM_ID).Length == 0)
+        {
+            UIManager.instance?.plainPanelWithLogo?.SetActive(false);
+            isPlayerComeFirstTime = false;
+        }
+        else if (isUserAlreadyEnterIntoTheGameWhenNetNotConnected)
+            Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseUserData), "0", "A Room Is Stored While The Game Started Offline"));
+        else SessionLinks.RequestPreviousRoom();
+    }
+
+    /// <summary>Step 14: queued push join requests meant for this login kind are shown in order; the queue empties.</summary>
+    private static void ReplayQueuedJoinRequests(string loginType)
+    {
+        foreach (var request in FirebaseManager.userNotificationDataList)
+        {
+            if (request.receiverLoginType == loginType) SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue(request);
+        }
+        FirebaseManager.userNotificationDataList.Clear();
+    }
+
+    /// <summary>Step 15: the live friends and game buddies on the menu's friends button, shown only above 0.</summary>
+    private static void ShowLiveFriendsCount()
+    {
+        var count = SessionLinks.CountLiveFriendsAndGameBuddies();
+        var text = UIManager.instance?.onlineCountTextOnFriendsButtonInMainMenu;
+        if (text == null) return;
+        text.text = count.ToString(CultureInfo.InvariantCulture);
+        text.sceneObject.parent?.SetActive(count > 0);
+    }
+
+    /// <summary>Step 16: a store receipt left unvalidated by this same user is sent again.</summary>
+    private static void ResendStoredReceiptOfThisUser()
+    {
+        var store = Settings.Store;
+        if (store.GetString(PREFS_LAST_PURCHASE_RECEIPT).Length == 0) return;
+        if (store.GetString(PREFS_LAST_PURCHASE_USER_ID) != USER_ID) return;
+        SessionLinks.RequestRecieptValidation();
+    }
 }

@@ -46,7 +46,7 @@ public sealed class MyData
         fourPlayerWins = "0",
         userLevel = "0",
         loginType = LoginKind.GUEST_NAME,
-        appVersion = AppVersion.TEXT,
+        appVersion = AppInfo.VERSION,
         displayUserId = "",
         userDiamonds = DEFAULT_GUEST_DIAMONDS,
         fbAccessToken = "",

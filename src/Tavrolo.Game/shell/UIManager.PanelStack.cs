@@ -47,6 +47,10 @@ public sealed partial class UIManager
         {
             PrepareMessageDialogueOkButton();
         }
+        else if (panel == loginPanel)
+        {
+            PrepareLoginPanel();
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>

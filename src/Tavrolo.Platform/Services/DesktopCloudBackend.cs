@@ -6,19 +6,22 @@ namespace Tavrolo.Platform.Services;
 /// The cloud back-end on a desktop: the dependency check always finds the client available (on a
 /// worker thread, as the real check answers); remote settings come from --remote-config with --server
 /// over the server keys; Google sign-in from --google-account; pushes from --push-inbox or
-/// <see cref="DesktopPushService.Inject"/>.
+/// <see cref="DesktopPushService.Inject"/>. With <c>workerThreads</c> false every task ends at once on
+/// the calling thread, for hosts that run frames without waiting (tests).
 /// </summary>
 public sealed class DesktopCloudBackend : ICloudBackend, IDisposable
 {
     private readonly DesktopPushService push;
+    private readonly bool workerThreads;
 
-    public DesktopCloudBackend(AppOptions options)
+    public DesktopCloudBackend(AppOptions options, bool workerThreads = true)
     {
-        RemoteConfig = new StandInRemoteConfig(new JsonFileRemoteConfigSource(options.RemoteConfigPath, options.ServerUrl));
-        var google = new DesktopGoogleSignIn(options.GoogleAccountPath);
+        this.workerThreads = workerThreads;
+        RemoteConfig = new StandInRemoteConfig(new JsonFileRemoteConfigSource(options.RemoteConfigPath, options.ServerUrl), workerThreads);
+        var google = new DesktopGoogleSignIn(options.GoogleAccountPath, workerThreads);
         GoogleSignIn = google;
-        Auth = new DesktopCloudAuth(google);
-        push = new DesktopPushService(options.PushInboxDir);
+        Auth = new DesktopCloudAuth(google, workerThreads);
+        push = new DesktopPushService(options.PushInboxDir, workerThreads);
     }
 
     public IRemoteConfig RemoteConfig { get; }
@@ -29,7 +32,8 @@ public sealed class DesktopCloudBackend : ICloudBackend, IDisposable
     /// <summary>The push stand-in, for injecting messages.</summary>
     public DesktopPushService PushStandIn => push;
 
-    public Task<int> CheckDependenciesAsync() => Task.Run(() => CloudDependency.Available);
+    public Task<int> CheckDependenciesAsync() =>
+        workerThreads ? Task.Run(() => CloudDependency.Available) : Task.FromResult(CloudDependency.Available);
 
     public Task FixDependenciesAsync()
     {

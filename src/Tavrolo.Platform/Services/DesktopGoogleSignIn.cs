@@ -20,21 +20,30 @@ public sealed class DesktopGoogleSignIn : IGoogleSignIn
     private readonly string? accountFile;
     private readonly ConcurrentDictionary<string, GoogleAccount> issued = new(StringComparer.Ordinal);
 
-    public DesktopGoogleSignIn(string? accountFile) =>
+    private readonly bool workerThread;
+
+    /// <param name="accountFile">The --google-account file, or none.</param>
+    /// <param name="workerThread">False ends every sign-in at once on the calling thread (tests).</param>
+    public DesktopGoogleSignIn(string? accountFile, bool workerThread = true)
+    {
         this.accountFile = string.IsNullOrWhiteSpace(accountFile) ? null : accountFile;
+        this.workerThread = workerThread;
+    }
 
     public GoogleSignInConfiguration? Configuration { get; set; }
 
     public Task<GoogleAccount> SignInAsync()
     {
         // A task, not Task.Run's, so that a cancel in the chooser ends it cancelled rather than faulted.
-        var done = new TaskCompletionSource<GoogleAccount>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task.Run(() =>
+        var done = new TaskCompletionSource<GoogleAccount>(workerThread ? TaskCreationOptions.RunContinuationsAsynchronously : TaskCreationOptions.None);
+        void Choose()
         {
             try { done.SetResult(SignInNow()); }
             catch (OperationCanceledException) { done.SetCanceled(); }
             catch (Exception e) { done.SetException(e); }
-        });
+        }
+        if (workerThread) Task.Run(Choose);
+        else Choose();
         return done.Task;
     }
 
@@ -75,19 +84,31 @@ public sealed class DesktopGoogleSignIn : IGoogleSignIn
 public sealed class DesktopCloudAuth : ICloudAuth
 {
     private readonly DesktopGoogleSignIn google;
+    private readonly bool workerThread;
     private volatile CloudUser? currentUser;
 
-    public DesktopCloudAuth(DesktopGoogleSignIn google) => this.google = google;
+    public DesktopCloudAuth(DesktopGoogleSignIn google, bool workerThread = true)
+    {
+        this.google = google;
+        this.workerThread = workerThread;
+    }
 
     public CloudUser? CurrentUser => currentUser;
 
-    public Task<CloudUser> SignInWithGoogleIdTokenAsync(string idToken) => Task.Run(() =>
+    public Task<CloudUser> SignInWithGoogleIdTokenAsync(string idToken)
+    {
+        if (workerThread) return Task.Run(() => Redeem(idToken));
+        try { return Task.FromResult(Redeem(idToken)); }
+        catch (InvalidOperationException e) { return Task.FromException<CloudUser>(e); }
+    }
+
+    private CloudUser Redeem(string idToken)
     {
         if (!google.TryRedeem(idToken ?? "", out var account)) throw new InvalidOperationException("the Google credential was not accepted");
         var user = new CloudUser(account.UserId, account.Email, account.DisplayName);
         currentUser = user;
         return user;
-    });
+    }
 
     public void SignOut() => currentUser = null;
 }

@@ -26,8 +26,15 @@ public sealed class DesktopPushService : IPushService, IDisposable
     private Timer? inboxTimer;
     private bool tokenSent;
 
-    public DesktopPushService(string? inboxDir = null) =>
+    private readonly bool workerThread;
+
+    /// <param name="inboxDir">The --push-inbox folder, or none.</param>
+    /// <param name="workerThread">False raises the token at once on the subscribing thread (tests).</param>
+    public DesktopPushService(string? inboxDir = null, bool workerThread = true)
+    {
         this.inboxDir = string.IsNullOrWhiteSpace(inboxDir) ? null : inboxDir;
+        this.workerThread = workerThread;
+    }
 
     public event Action<string>? TokenReceived
     {
@@ -40,7 +47,9 @@ public sealed class DesktopPushService : IPushService, IDisposable
                 first = !tokenSent && value is not null;
                 if (first) tokenSent = true;
             }
-            if (first) Task.Run(() => RaiseToken(token));
+            if (!first) return;
+            if (workerThread) Task.Run(() => RaiseToken(token));
+            else RaiseToken(token);
         }
         remove { lock (gate) tokenHandlers -= value; }
     }

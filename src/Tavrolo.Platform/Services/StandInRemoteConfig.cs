@@ -25,7 +25,9 @@ public sealed class StandInRemoteConfig : IRemoteConfig
     }
 
     /// <summary>How many fetches have been started (for tests of retry behaviour).</summary>
-    public int FetchCount { get; private set; }
+    public int FetchCount => Volatile.Read(ref fetchCount);
+
+    private int fetchCount;
 
     public RemoteFetchInfo LastFetch
     {
@@ -39,10 +41,12 @@ public sealed class StandInRemoteConfig : IRemoteConfig
         lock (gate) defaults = copy;
     }
 
+    /// <summary>Fetches from the source. As a remote-configuration client's does, the task fails when the
+    /// fetch did (its reason is in <see cref="LastFetch"/>) and completes when it brought values.</summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         // The stand-in keeps no cache between runs, so every fetch asks the source.
-        FetchCount++;
+        Interlocked.Increment(ref fetchCount);
         lock (gate) lastFetch = lastFetch with { Status = RemoteFetchStatus.Pending };
         return runOnWorkerThread ? Task.Run(FetchNow) : RunInline(FetchNow);
     }
@@ -88,11 +92,28 @@ public sealed class StandInRemoteConfig : IRemoteConfig
             lastFetch = new RemoteFetchInfo(result.Status, result.FailureReason, result.ThrottledEndTime);
             if (result.Status == RemoteFetchStatus.Success) fetched = result.Values;
         }
+        if (result.Status == RemoteFetchStatus.Failure) throw new RemoteFetchFailedException(result.FailureReason);
     }
 
     private static Task RunInline(Action action)
     {
-        action();
-        return Task.CompletedTask;
+        try
+        {
+            action();
+            return Task.CompletedTask;
+        }
+        catch (RemoteFetchFailedException e)
+        {
+            return Task.FromException(e);
+        }
     }
+}
+
+/// <summary>The fault of a fetch task whose fetch failed.</summary>
+public sealed class RemoteFetchFailedException : Exception
+{
+    public RemoteFetchFailedException(RemoteFetchFailureReason reason) : base("the remote settings could not be fetched: " + reason) =>
+        Reason = reason;
+
+    public RemoteFetchFailureReason Reason { get; }
 }

@@ -32,6 +32,9 @@ public sealed class SessionHost : IDisposable
         bool realSocket = false, SettingsStore? store = null)
     {
         GameOptions.Options = new AppOptions { Network = network, ServerUrl = serverUrl };
+        // The remote settings answer at once, so that the server address (--server) gives the
+        // connection within the first frame, as these tests expect.
+        FirebaseManager.BackendFactory = () => new DesktopCloudBackend(GameOptions.Options, workerThreads: false);
         Device.Services = new FakeDevice();
         if (scriptedPlugin)
         {
@@ -104,6 +107,7 @@ public sealed class SessionHost : IDisposable
         Log.RemoveSink(Collect);
         MultiPlayerManager.SocketFactory = MultiPlayerManager.DefaultSocketFactory;
         PluginWrapper.PluginFactory = PluginWrapper.DesktopPlugin;
+        FirebaseManager.BackendFactory = FirebaseManager.DesktopBackend;
         AdmobManager.isRewardPending = false;
         GameOptions.Options = new AppOptions();
         Device.Reset();
