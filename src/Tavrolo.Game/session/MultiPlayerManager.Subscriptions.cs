@@ -67,7 +67,7 @@ public sealed partial class MultiPlayerManager
     /// <summary>Not an event: the key of the room object inside "response_match_making".</summary>
     public readonly string CURRENT_ROOM_DATA = "current_room_data";
 
-    /// <summary>One server event and its handler; the delegate is made once, so removal finds it.</summary>
+    /// <summary>One event and its handler; the delegate is made once, so removal finds it.</summary>
     public readonly record struct ServerEventSubscription(string EventName, SocketEventHandler Handler);
 
     private ServerEventSubscription[]? accountAndLobbyEvents;
@@ -143,26 +143,28 @@ public sealed partial class MultiPlayerManager
     public IReadOnlyList<ServerEventSubscription> ServerEventSubscriptions =>
         AccountAndLobbyEvents.Concat(OnlyGamePlayEvents).Concat(FriendsAndSessionEvents).ToArray();
 
-    private SocketEventHandler? onConnectHandler, onReConnectHandler, onReConnectingHandler, onReConnectAttemptHandler,
-        onReConnectFailedHandler, onDisconnectHandler, onErrorHandler;
+    private ServerEventSubscription[]? connectionEventsByName;
+    private SocketEventHandler? onDisconnectHandler, onErrorHandler;
+
+    /// <summary>The five events of the connection itself that are subscribed by name.</summary>
+    private ServerEventSubscription[] ConnectionEventsByName => connectionEventsByName ??= new ServerEventSubscription[]
+    {
+        new(SocketEvents.Connect, OnConnect),
+        new(SocketEvents.Reconnect, OnReConnect),
+        new(SocketEvents.Reconnecting, OnReConnecting),
+        new(SocketEvents.ReconnectAttempt, OnReConnectAttempt),
+        new(SocketEvents.ReconnectFailed, OnReConnectFailed),
+    };
 
     /// <summary>The connection's own events by name and by packet type, then every server event.</summary>
     public void SubscribeEvents()
     {
         var socket = socketManagerRef;
         if (socket == null) return;
-        onConnectHandler ??= OnConnect;
-        onReConnectHandler ??= OnReConnect;
-        onReConnectingHandler ??= OnReConnecting;
-        onReConnectAttemptHandler ??= OnReConnectAttempt;
-        onReConnectFailedHandler ??= OnReConnectFailed;
+        Off(socket, ConnectionEventsByName);
+        On(socket, ConnectionEventsByName);
         onDisconnectHandler ??= OnDisconnect;
         onErrorHandler ??= OnError;
-        Resubscribe(socket, SocketEvents.Connect, onConnectHandler);
-        Resubscribe(socket, SocketEvents.Reconnect, onReConnectHandler);
-        Resubscribe(socket, SocketEvents.Reconnecting, onReConnectingHandler);
-        Resubscribe(socket, SocketEvents.ReconnectAttempt, onReConnectAttemptHandler);
-        Resubscribe(socket, SocketEvents.ReconnectFailed, onReConnectFailedHandler);
         socket.Off(SocketPacketType.Disconnect, onDisconnectHandler);
         socket.On(SocketPacketType.Disconnect, onDisconnectHandler);
         socket.Off(SocketPacketType.Error, onErrorHandler);
@@ -204,12 +206,6 @@ public sealed partial class MultiPlayerManager
         var socket = socketManagerRef;
         if (socket == null) return;
         Off(socket, OnlyGamePlayEvents);
-    }
-
-    private static void Resubscribe(ISocketConnection socket, string eventName, SocketEventHandler handler)
-    {
-        socket.Off(eventName, handler);
-        socket.On(eventName, handler);
     }
 
     private static void On(ISocketConnection socket, ServerEventSubscription[] events)
