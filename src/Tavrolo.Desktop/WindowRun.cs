@@ -68,6 +68,7 @@ internal sealed class WindowRun : IDisposable
         }
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Tavrolo.Platform.Services.WindowControl.Minimise = Raylib.MinimizeWindow;
         return true;
     }
 
