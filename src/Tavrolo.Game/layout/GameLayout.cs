@@ -23,6 +23,7 @@ public static partial class GameLayout
         BuildArt(ctx);
         BuildShell(ctx);
         BuildOfflineBoard(ctx);
+        BuildMainMenu(ctx);
         FinishShell(ctx);
         BuildSession(ctx);
         BuildSignIn(ctx);
@@ -42,6 +43,9 @@ public static partial class GameLayout
 
     /// <summary>The offline board screen: board, seats, dice, tokens and its panels.</summary>
     static partial void BuildOfflineBoard(LayoutContext ctx);
+
+    /// <summary>The main menu screen: play buttons, side and bottom buttons, and the panels it opens.</summary>
+    static partial void BuildMainMenu(LayoutContext ctx);
 
     /// <summary>Shell references that need all screens built.</summary>
     static partial void FinishShell(LayoutContext ctx);

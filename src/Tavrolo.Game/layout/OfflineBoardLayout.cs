@@ -28,7 +28,6 @@ public static partial class GameLayout
         BuildRulesPanels(ctx, art);
         BuildGameOverPanel(ctx, art);
         BuildOlderOfflineMenu(ctx, art);
-        AddOfflineDeveloperEntry(ctx, gm);
     }
 
     private static OfflineGamePlayManager NewOfflineManager(LayoutContext ctx)

@@ -62,6 +62,7 @@ public sealed partial class UIManager
         if (top == progressPanel) DoLoadingProgressAnimation("", false);
         else SoundManager.instance?.PlayButtonClickSound();
         if (IsResultPanel(top)) StopResultPanelEffects(top);
+        else if (top == playerSelectionPanelForOffline) MainMenuCanvas.instance?.StopOfflineSetUpChips();
         StackManager.Pop();
         top.SetActive(false);
     }

@@ -15,6 +15,9 @@ public class ComputerSeatTests
         OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER;
         OfflineGamePlayManager.offlineGamePlayMode = OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = false;
+        // As the menu's play button does: every panel closed (the launch's wait included), the board shown.
+        OfflineMatchDriver.Ui.CloseAllActivePanels();
+        OfflineMatchDriver.Ui.plainPanelWithLogo?.SetActive(false);
         OfflineMatchDriver.Ui.mainMenuCanvasParent?.SetActive(false);
         OfflineMatchDriver.Ui.offlineGamePlayParent?.SetActive(true);
         new OfflineBoardManager().SetBoard();

@@ -33,8 +33,7 @@ public sealed class DesktopSmokeTests : IClassFixture<DesktopProgram>, IDisposab
         var shot = Path.Combine(temp, "last-frame.png");
         var args = new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program.Dll,
             "--screenshot", shot, "--quit-after", "3", "--data-dir", Path.Combine(temp, "data") };
-        // Until the main menu can start a match, the developer entry opens the four-seat board.
-        var run = DesktopProgram.Run(xvfb!, args, runLimit, new Dictionary<string, string> { ["TAVROLO_DEV_OFFLINE"] = "4" });
+        var run = DesktopProgram.Run(xvfb!, args, runLimit);
         log.WriteLine(run.Output);
 
         Assert.False(run.TimedOut, "the program did not end after --quit-after 3");

@@ -21,6 +21,7 @@ public sealed partial class OfflineGamePlayManager
         EndTheTurnForTimedWork();
         winPlayerList.Clear();
         tokensToPutTogetherList.Clear();
+        MainMenuCanvas.instance?.SwitchOfflineTeamUpToggleOff();
         HideGameOverRows();
         foreach (var seat in allPlayers)
             if (seat != null && seat.myTokens.Count > 0) seat.ResetOfflinePlayerThings();
@@ -82,9 +83,6 @@ public sealed partial class OfflineGamePlayManager
         friendGamePlayRequestButtonInOfflineGamePlay?.SetActive(false);
     }
 
-    /// <summary>
-    /// Leaving the board from the game-over panel. Going back to the main menu (which resets this
-    /// board) is the menu's screen switch; until the menu exists the finished board stays shown.
-    /// </summary>
-    private void LeaveTheBoard() => Log.Info("Leave the offline board: the main menu is not built yet");
+    /// <summary>Leaving the board from the game-over panel: back to the main menu, which resets this board.</summary>
+    private void LeaveTheBoard() => UIManager.instance?.BackToTheMainMenu();
 }

@@ -1,0 +1,135 @@
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Storage;
+using Tavrolo.Platform.Tweening;
+
+namespace Tavrolo;
+
+/// <summary>
+/// The main menu, the screen from which every kind of play starts. This file holds the references
+/// the layout sets, the class-wide set-up values and the launch; the play buttons, the offline
+/// set-up, the back key and the animations live in the files beside it.
+/// </summary>
+public sealed partial class MainMenuCanvas : Behaviour
+{
+    public static MainMenuCanvas? instance;
+
+    /// <summary>Up to this many tweens run at a time; the module is sized once, when the menu is made.</summary>
+    public const int TWEEN_CAPACITY = 2000;
+
+    public const string PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE = "status_of_show_rate_us_dialogue";
+    public const int TIME_LIMIT_FOR_SHOW_RATEUSDIALOGUE = 24;
+
+    public readonly string PREFS_CURRENTTOKENTYPE = "current_token_type";
+    public readonly string PREFS_DATETIMEFORSHOWRATEUSDIALOGUE = "date_time_for_show_rate_us_dialogue";
+
+    // ---- class-wide ----
+    public static int currentSelectedRoomIndex;
+    public static int selectedRoomAmount;
+    public static bool isDailyBonusClaimed;
+    public static bool isShowEditProfilePanelAtFirstTimeGuestUserLogin;
+    public static bool isPreviousRoomRequestedFromTheOnlinePlayButton;
+    public static bool isPreviousRoomRequestedFromTheFriendPlayButton;
+    /// <summary>The play-button operation the first-time tutorial interrupted, "" when none.</summary>
+    public static string lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
+
+    // ---- set by the layout: the main menu ----
+    /// <summary>The plus icon of the invite button, with its clip.</summary>
+    public SceneObject? inviteButtonPlusIcon;
+    // Chips behind the four play buttons; no code moves them.
+    public SceneObject? onlinePlayButtonRotationChip;
+    public SceneObject? withFriendsPlayButtonRotationChip;
+    public SceneObject? offlineLocalPlayButtonRotationChip;
+    public SceneObject? offlineComputerPlayButtonRotationChip;
+
+    // ---- set by the layout: the offline set-up panel ----
+    public Toggle? localPlayModeToggleButtonForOffline;
+    public Toggle? computerPlayModeToggleButtonForOffline;
+    public Toggle? classicGamePlayToggleButtonForOfflineGamePlay;
+    public Toggle? quickGamePlayToggleButtonForOfflineGamePlay;
+    public SceneObject? playerSizeSelectionChipForOffline;
+    public SceneObject? locationTypeTokenColorSelectionChipForOffline;
+    public SceneObject? roundTypeTokenColorSelectionChipForOffline;
+    public SceneObject? selectLocationTypeTokenButtonAnimChipRefOfOffline;
+    public SceneObject? selectRoundTypeTokenButtonAnimChipRefOfOffline;
+    /// <summary>The colour rows "Panel_LocationTypeToken" and "Panel_RoundTypeToken".</summary>
+    public SceneObject? colorSelectionPanelOfComputerPlayModeForOffline;
+
+    /// <summary>
+    /// The control the user pressed last (the interface's selected object): the set-up choices
+    /// place their chips at it. The layout sets it as a control is pressed; code sets it where the
+    /// choice is made for the user.
+    /// </summary>
+    public SceneObject? currentSelectedGameObject;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Tweener.Init(TWEEN_CAPACITY);
+        SessionLinks.SetShowEditProfilePanelAtFirstTimeGuestUserLogin = show => isShowEditProfilePanelAtFirstTimeGuestUserLogin = show;
+        SessionLinks.BackToTheMainMenu = () => UIManager.instance?.BackToTheMainMenu();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The launch, on the menu's first frame.</summary>
+    protected override void Start()
+    {
+        Log.Info("MainMenuCanvasScript Start");
+        isDailyBonusClaimed = false;
+        isShowEditProfilePanelAtFirstTimeGuestUserLogin = true;
+        isPreviousRoomRequestedFromTheOnlinePlayButton = false;
+        isPreviousRoomRequestedFromTheFriendPlayButton = false;
+        WriteFirstRunSettings();
+        CopyTheStoredTokenLook();
+        CheckTheUserLogin();
+        StartSequence(DoPlayButtonsChipRotationAnimation());
+        DoInviteButtonPlusIconAnimation(true);
+        var privacy = UIManager.instance?.privacyPolicyAgreementToggleButton;
+        if (privacy != null) privacy.isOn = true;
+        SetPlayerSelectionPanelDataForOffline();
+    }
+
+    /// <summary>The settings a first run writes, each only when absent.</summary>
+    private void WriteFirstRunSettings()
+    {
+        var store = Settings.Store;
+        if (!store.HasKey(MultiPlayerManager.PREFS_LOGINWITH)) store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.LOGOUT);
+        if (!store.HasKey(PREFS_CURRENTTOKENTYPE)) store.SetInt(PREFS_CURRENTTOKENTYPE, (int)OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN);
+        if (!store.HasKey(PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE)) store.SetInt(PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE, 1);
+        if (!store.HasKey(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE))
+            store.SetString(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE, DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture));
+    }
+
+    /// <summary>The stored token look goes to the match controllers (the offline one is the one
+    /// built so far); the offline set-up panel shows that look's colour row.</summary>
+    private void CopyTheStoredTokenLook()
+    {
+        OfflineGamePlayManager.currentTokenType = TokenLookOf(Settings.Store.GetInt(PREFS_CURRENTTOKENTYPE, 1));
+        ShowTheTokenLook(OfflineGamePlayManager.currentTokenType);
+    }
+
+    /// <summary>The sign-in check: the progress panel "Loading Data..." and either the wait for the
+    /// network or the offline entry with the cached profile or a default guest.</summary>
+    private static void CheckTheUserLogin() => MultiPlayerManager.instance?.CheckUserLogin();
+
+    /// <summary>Any stored value but 0 is the round token.</summary>
+    public static OfflineGamePlayManager.OfflineGamePlayTokenType TokenLookOf(int tokenType) =>
+        tokenType != 0 ? OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN : OfflineGamePlayManager.OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
+
+    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
+    public static void ResetClassState()
+    {
+        currentSelectedRoomIndex = 0;
+        selectedRoomAmount = 0;
+        isDailyBonusClaimed = false;
+        isShowEditProfilePanelAtFirstTimeGuestUserLogin = false;
+        isPreviousRoomRequestedFromTheOnlinePlayButton = false;
+        isPreviousRoomRequestedFromTheFriendPlayButton = false;
+        lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
+    }
+}

@@ -1,0 +1,80 @@
+using Tavrolo.Platform.Runtime.Random;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Platform.Services;
+using Tavrolo.Platform.Storage;
+using Tavrolo.Tests.Shell;
+using Tavrolo.Tests.Support;
+
+namespace Tavrolo.Tests.Menu;
+
+/// <summary>
+/// The whole game launched on the headless host as a new user on a machine without a network:
+/// an empty data folder, the network option off, scripted dice. The menu is driven by taps on its
+/// buttons by path, and a match by the offline driver's taps.
+/// </summary>
+public sealed class MenuHost : IDisposable
+{
+    public const string MENU = "Canvas/mainMenuCanvasParent";
+    public const string SETUP = "Canvas/Panel_OfflinePlayerSelection/Panel_SelectPlayer";
+    public const string COLUMN = SETUP + "/Panel_CenterContent_VerticalLayOutGroup";
+
+    private readonly Storage.TempFolder? folder;
+
+    public HeadlessHost Host { get; }
+    public ScriptedRandomSource Random { get; }
+    public SettingsStore Store { get; }
+    public FakeDevice Device { get; } = new();
+
+    public MenuHost(params int[] dice) : this(null, dice) { }
+
+    /// <param name="dataFolder">The data folder of an earlier run; a fresh empty one when none.</param>
+    public MenuHost(string? dataFolder, params int[] dice)
+    {
+        if (dataFolder == null) folder = new Storage.TempFolder();
+        GameOptions.Options = new AppOptions { Network = NetworkMode.Off };
+        Platform.Services.Device.Services = Device;
+        Random = new ScriptedRandomSource(new SystemRandomSource(11)).EnqueueInts(dice);
+        GameRandom.Source = Random;
+        Store = new SettingsStore(dataFolder ?? folder!.Path);
+        Host = new HeadlessHost(store: Store);
+        TavroloApp.Build(Host.Loop);
+        Host.RunFrames(2);
+    }
+
+    public static UIManager Ui => UIManager.instance ?? throw new InvalidOperationException("no UIManager");
+    public static MainMenuCanvas Menu => MainMenuCanvas.instance ?? throw new InvalidOperationException("no MainMenuCanvas");
+
+    public SceneObject? TopPanel => StackManager.Count > 0 ? StackManager.stack.Peek() : null;
+
+    public void Tap(string path) => Host.Tap(path);
+
+    /// <summary>The back key, then a frame for the menu to see it again.</summary>
+    public void PressBack() => Host.PressBack();
+
+    /// <summary>Closes an open set-up panel by the back key (the menu acts on it from its second frame).</summary>
+    public void PressBackTwice()
+    {
+        Host.PressBack();
+        Host.RunFrames(1);
+    }
+
+    public void TapMenu(string button) => Host.Tap(MENU + "/" + button);
+
+    public void TapSetUp(string path) => Host.Tap(SETUP + "/" + path);
+
+    public void TapColumn(string path) => Host.Tap(COLUMN + "/" + path);
+
+    public bool IsShown(string path) => Host.Loop.Scene.Find(path)?.activeInHierarchy ?? false;
+
+    public string Text(string path) => Host.Find(path).RequireComponent<Text>().text;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameRandom.Reset();
+        GameOptions.Options = new AppOptions();
+        Platform.Services.Device.Reset();
+        folder?.Dispose();
+    }
+}
