@@ -26,8 +26,8 @@ public static partial class GameLayout
         BuildMainMenu(ctx);
         FinishShell(ctx);
         BuildSession(ctx);
-        BuildSignIn(ctx);
         BuildProfileBar(ctx);
+        BuildSignIn(ctx);
         return ctx;
     }
 

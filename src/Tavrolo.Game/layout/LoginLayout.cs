@@ -64,10 +64,10 @@ public static partial class GameLayout
     {
         var line = ShellWidgets.Placed("Toggle_PrivacyPolicy", panel, new Vector2(860, 110), new Vector2(0, -560));
         ShellWidgets.AddImage(line, art.White, Color.White.WithAlpha(0f));
-        var box = ShellWidgets.Placed("Background", line, new Vector2(76, 76), new Vector2(-380, 0));
-        ShellWidgets.AddImage(box, art.Button, Theme.PanelBackground, ShellArt.BUTTON_SLICE * 0.5f, catchesTaps: false);
-        var check = ShellWidgets.Placed("Checkmark", box, new Vector2(50, 50), Vector2.Zero);
-        ShellWidgets.AddImage(check, art.Button, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE * 0.4f, catchesTaps: false);
+        var box = ShellWidgets.Placed("Background", line, new Vector2(84, 84), new Vector2(-380, 0));
+        ShellWidgets.AddImage(box, LoginLayoutArt.Box(), Color.White, catchesTaps: false);
+        var check = ShellWidgets.Placed("Checkmark", box, new Vector2(84, 84), Vector2.Zero);
+        ShellWidgets.AddImage(check, LoginLayoutArt.Tick(), Color.White, catchesTaps: false);
         var label = ShellWidgets.Label("Label", line, PRIVACY_AGREEMENT_TEXT, new Vector2(740, 100), new Vector2(50, 0),
             Theme.FONT_SIZE_SMALL, Theme.TextOnColour);
         label.alignment = TextAnchor.MiddleLeft;

@@ -27,8 +27,9 @@ public sealed partial class MultiPlayerManager
         }
         watchVideoRewardAmount = settings.videoRewardsAmount;
         SessionLinks.ShowWatchVideoRewardAmount(UIManager.PutCommaIntoString(watchVideoRewardAmount.ToString(CultureInfo.InvariantCulture)));
-        if (settings.FirstRoomEntryFee is null)
-            Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseGameSetting), "0", "The Entry Fee List Is Empty, The Chosen Entry Fee Stays"));
+        // An empty list has no first entry fee: the one chosen before stays rather than the read failing.
+        if (settings.FirstRoomEntryFee is int fee) MainMenuCanvas.selectedRoomAmount = fee;
+        else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseGameSetting), "0", "The Entry Fee List Is Empty, The Chosen Entry Fee Stays"));
         SessionLinks.SetMainMenuGameSettings(settings);
         SessionLinks.RedrawInBuiltChatMessages(settings.roomChatMessages);
         luckyDiceInfoData = settings.luckyDiceInfoData;

@@ -139,7 +139,9 @@ public sealed partial class MultiPlayerManager : Behaviour
 
     protected override void Start()
     {
-        SetClassWideStartValues();
+        // The flags already hold their start values: the build set them (ResetClassState). Setting
+        // them again here would undo what a manager whose first frame ran before this one did, such
+        // as the main menu's sign-in check marking an offline start.
         WriteSettingsDefaults();
     }
 

@@ -38,7 +38,7 @@ public static class SessionLinks
     public static Action<int, bool> ShowGameModeToggles = null!;
     /// <summary>The rewarded video's coins, with separators, on the get-more-coins panel.</summary>
     public static Action<string> ShowWatchVideoRewardAmount = null!;
-    /// <summary>Entry fees, the chosen entry fee, winning factors and referral amounts for the menu.</summary>
+    /// <summary>The entry-fee lists, winning factors and referral amounts for the menu (the chosen entry fee is set directly).</summary>
     public static Action<GameSettingData> SetMainMenuGameSettings = null!;
     public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = null!;
 

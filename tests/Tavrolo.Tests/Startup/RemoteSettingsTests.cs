@@ -64,6 +64,24 @@ public sealed class RemoteSettingsTests
         Assert.Equal(FirebaseManager.APP_VERSION_NOTE_LOCAL, host.Cloud.RemoteConfig.GetText("android_note"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("ftp://127.0.0.1:3000")]
+    [InlineData("127.0.0.1:3000")]
+    public void An_empty_or_unusable_server_address_from_the_settings_opens_no_connection(string address)
+    {
+        var cloud = new ScriptedCloud();
+        cloud.Source.Set("server_live_url", address);
+        using var host = Started(cloud);
+
+        host.NetworkUp();
+
+        Assert.Empty(host.SocketUrls);
+        Assert.Null(host.Manager.socketManagerRef);
+        Assert.True(host.IsOnStack(host.UI.progressPanel));
+    }
+
     public static TheoryData<string, object, string, string[], bool> Forms => new()
     {
         { "android_isforce_download", true, "Download", new[] { "Button_Download" }, false },

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Tavrolo.Tests.Net;
+
+namespace Tavrolo.Tests.Account;
+
+/// <summary>
+/// The stand-in game server (server/index.js) on 127.0.0.1, a free port, with its users in a file of
+/// the test's choosing, so that a test can stop it and start it again over the same users. Its output
+/// is kept, to check what it logs.
+/// </summary>
+internal sealed class StandInGameServer : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> output = new();
+
+    private StandInGameServer(Process process, int port)
+    {
+        this.process = process;
+        Url = $"http://127.0.0.1:{port}";
+    }
+
+    public string Url { get; }
+
+    public IReadOnlyList<string> Output
+    {
+        get { lock (output) return output.ToList(); }
+    }
+
+    public static StandInGameServer Start(string usersFile)
+    {
+        var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
+        {
+            WorkingDirectory = NodeEnvironment.ServerDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("index.js");
+        info.Environment["PORT"] = "0";
+        info.Environment["TAVROLO_USERS_FILE"] = usersFile;
+        var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
+        var lines = new List<string>();
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+            var match = Regex.Match(e.Data, @"listening on http://127\.0\.0\.1:(\d+)");
+            if (match.Success) port.TrySetResult(int.Parse(match.Groups[1].Value));
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!port.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("the stand-in server did not report its address: " + string.Join(" | ", lines));
+        }
+        var server = new StandInGameServer(process, port.Task.Result);
+        lock (lines) server.output.AddRange(lines);
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (server.output) server.output.Add(e.Data); };
+        return server;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit(3000);
+        process.Dispose();
+    }
+}

@@ -1,0 +1,262 @@
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+using Tavrolo.Tests.Startup;
+using static Tavrolo.Tests.Account.AccountSteps;
+
+namespace Tavrolo.Tests.Account;
+
+/// <summary>"user_data": the seventeen steps of a granted session in their order, and the end of a refused one.</summary>
+[Collection("FrameLoop")]
+public sealed class UserDataTests
+{
+    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo";
+
+    /// <summary>Every link of the user data recorded, in call order.</summary>
+    private static List<string> RecordLinks()
+    {
+        var calls = new List<string>();
+        SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
+        SessionLinks.DecideFreeCoinsAvailableOrNot = () => calls.Add("daily coins " + UIManager.freeRewardCoinsRemainCounterSeconds);
+        SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds = s => calls.Add("lucky seconds " + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SessionLinks.DisplayLuckyDiceInfoPanelsData = t => calls.Add("lucky table " + t.lucky_roll_bonus.Count);
+        SessionLinks.SetLuckyDiceRollCounter = n => calls.Add("lucky rolls " + n);
+        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot = () => calls.Add("lucky decide");
+        SessionLinks.RequestBoostDicesForOfflineComputerMode = n => calls.Add("owed diamonds " + n + " for " + MultiPlayerManager.USER_ID);
+        SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
+        SessionLinks.SetFacebookDpOnEditProfilePanel = shown => calls.Add("social picture " + shown);
+        SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
+        SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
+        SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
+        SessionLinks.RequestRecieptValidation = () => calls.Add("receipt");
+        return calls;
+    }
+
+    private static Text FriendsCount(StartupHost host)
+    {
+        var button = new SceneObject("Button_Friends", host.UI.mainMenuCanvasParent, ui: true);
+        var parent = new SceneObject("Image_OnlineCount", button, ui: true);
+        parent.SetActive(false);
+        var text = new SceneObject("Text_OnlineCount", parent, ui: true).AddComponent<Text>();
+        host.UI.onlineCountTextOnFriendsButtonInMainMenu = text;
+        return text;
+    }
+
+    private static StartupHost SignedInGuest(params (string Key, object Value)[] stored) =>
+        Restored(Store(new (string, object)[] { ("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", "") }.Concat(stored).ToArray()));
+
+    [Fact]
+    public void A_granted_session_runs_its_steps_in_order()
+    {
+        using var _ = new CultureScope("en-US");
+        using var host = SignedInGuest(("u-501", 15), ("lastPurchaseRecipt", "receipt-text"), ("lastPurchaseUserId", "u-501"));
+        // As after the guest button: the wait over the login panel.
+        host.UI.CloseAllActivePanels();
+        host.UI.OpenPanel(host.UI.loginPanel);
+        host.UI.OpenPanel(host.UI.progressPanel);
+        host.Store.SetInt("loginWith", 1);
+        var friends = FriendsCount(host);
+        FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = "Ravi", receiverLoginType = "Guest", gamePlayMode = 1 });
+        var calls = RecordLinks();
+
+        host.Server("user_data", UserData());
+
+        Assert.Equal(new[]
+        {
+            "share False", "daily coins 3600", "lucky seconds 42.5", "lucky table 0", "lucky rolls 3", "lucky decide",
+            "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
+            "join request Ravi", "count friends", "receipt",
+        }, calls);
+        // Step 1: the wait and the login panel made way.
+        Assert.Equal(0, StackManager.Count);
+        // Step 4: the new record, cached under the guest's key.
+        var me = MultiPlayerManager.myData!;
+        Assert.Equal(("u-501", "Guest4821", "2500", "25", 4, 3, false), (me.userID, me.userName, me.userCoin, me.userDiamonds, me.profileDpIndex, me.luckyDiceRollRemainCounter, me.isWhatsAppShareUsed));
+        Assert.Equal("u-501", MyDataJson.Read(host.Store.GetString("guest_my_data_storage"))!.userID);
+        // Step 8: the user id.
+        Assert.Equal("u-501", MultiPlayerManager.USER_ID);
+        Assert.Equal("u-501", host.Store.GetString("userId"));
+        // Step 9: the profile bar.
+        Assert.Equal("2,500", host.TextOf(host.Host.Find(BAR), "Image_CoinBackPanel/Text_UserCoin"));
+        Assert.Equal("Guest4821", host.TextOf(host.Host.Find(BAR), "Text_UserName"));
+        // Step 11: the guest's first-time profile prompt is not due.
+        Assert.False(MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin);
+        // Step 12: no stored room, so the cover drops and the first-connect phase ends.
+        Assert.False(host.UI.plainPanelWithLogo!.activeSelf);
+        Assert.False(MultiPlayerManager.isPlayerComeFirstTime);
+        // Steps 13 to 15.
+        Assert.False(MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected);
+        Assert.Empty(FirebaseManager.userNotificationDataList);
+        Assert.Equal("3", friends.text);
+        Assert.True(friends.sceneObject.parent!.activeSelf);
+    }
+
+    [Fact]
+    public void A_name_written_with_percent_escapes_shows_decoded()
+    {
+        using var host = SignedInGuest();
+        host.Server("user_data", UserData(("user_name", "\"Ana%20Mar%C3%ADa\"")));
+
+        Assert.Equal("Ana María", MultiPlayerManager.myData!.userName);
+        Assert.Equal("Ana María", host.TextOf(host.Host.Find(BAR), "Text_UserName"));
+    }
+
+    [Fact]
+    public void Without_the_previous_room_check_the_cover_stays_and_the_next_connect_repeats_the_first_connect_requests()
+    {
+        using var host = SignedInGuest();
+        host.Server("user_data", UserData(("is_check_previous_room", "false")));
+
+        Assert.True(host.UI.plainPanelWithLogo!.activeSelf);
+        Assert.True(MultiPlayerManager.isPlayerComeFirstTime);
+        host.Socket.ClearRecorded();
+        host.Socket.SimulateDisconnect();
+        host.Socket.SimulateReconnect();
+        host.RunFrames(1);
+        Assert.Equal(new[] { "request_purchase_products", "request_appupdate" }, host.Socket.SentNames());
+    }
+
+    [Fact]
+    public void A_stored_room_is_asked_for_and_the_cover_waits_for_its_answer()
+    {
+        using var host = SignedInGuest(("room_id", "room-4"));
+        var calls = RecordLinks();
+
+        host.Server("user_data", UserData());
+
+        Assert.Contains("previous room", calls);
+        Assert.True(host.UI.plainPanelWithLogo!.activeSelf);
+        Assert.True(MultiPlayerManager.isPlayerComeFirstTime);
+    }
+
+    [Fact]
+    public void A_stored_room_after_an_offline_start_is_reported_and_not_asked_for()
+    {
+        using var host = SignedInGuest(("room_id", "room-4"));
+        MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected = true;
+        var calls = RecordLinks();
+
+        host.Server("user_data", UserData());
+
+        Assert.DoesNotContain("previous room", calls);
+        Assert.Contains(host.Lines(Platform.Diagnostics.LogLevel.Error), l => l.Contains("A Room Is Stored While The Game Started Offline"));
+        Assert.False(MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected);
+    }
+
+    [Fact]
+    public void Nothing_owed_no_receipt_of_this_user_and_a_daily_video_in_flight_skip_their_steps()
+    {
+        using var host = SignedInGuest(("u-501", 0), ("lastPurchaseRecipt", "receipt-text"), ("lastPurchaseUserId", "someone-else"));
+        MultiPlayerManager.isWatchVideoFromTheDailyBonusPanelAndReconnectAgain = true;
+        var calls = RecordLinks();
+        SessionLinks.CountLiveFriendsAndGameBuddies = () => 0;
+        var friends = FriendsCount(host);
+        friends.sceneObject.parent!.SetActive(true);
+
+        host.Server("user_data", UserData());
+
+        Assert.DoesNotContain(calls, c => c.StartsWith("owed diamonds") || c == "receipt" || c.StartsWith("daily coins"));
+        Assert.Equal(3600f, UIManager.freeRewardCoinsRemainCounterSeconds);
+        Assert.False(friends.sceneObject.parent.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Google", "social picture True")]
+    [InlineData("Facebook", "social picture True")]
+    [InlineData("Apple", "social picture False")]
+    [InlineData("Other", null)]
+    public void The_login_type_shows_or_hides_the_social_picture_slot(string loginType, string? expected)
+    {
+        using var host = SignedInGuest();
+        MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin = true;
+        var calls = RecordLinks();
+
+        host.Server("user_data", UserData(("login_type", "\"" + loginType + "\"")));
+
+        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, calls.Where(c => c.StartsWith("social picture")));
+        Assert.Equal(expected == null, MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin);
+    }
+
+    [Fact]
+    public void Queued_join_requests_for_another_login_kind_are_dropped_with_the_rest_of_the_queue()
+    {
+        using var host = SignedInGuest();
+        var calls = RecordLinks();
+        foreach (var (name, kind) in new[] { ("Ravi", "Guest"), ("Maya", "Google"), ("Tom", "Guest") })
+            FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = name, receiverLoginType = kind });
+
+        host.Server("user_data", UserData());
+
+        Assert.Equal(new[] { "join request Ravi", "join request Tom" }, calls.Where(c => c.StartsWith("join request")));
+        Assert.Empty(FirebaseManager.userNotificationDataList);
+    }
+
+    [Fact]
+    public void A_facebook_login_opens_the_login_changed_pop_up()
+    {
+        using var host = Restored(Store(("loginWith", 2), ("auth_FacebookToken", "tok-fb")));
+        var popUp = new SceneObject("Panel_LoginChange", host.UI.mainMenuCanvasParent, ui: true);
+        popUp.SetActive(false);
+        host.UI.panelLoginChange = popUp;
+
+        host.Server("user_data", UserData(("login_type", "\"Facebook\"")));
+
+        Assert.True(popUp.activeSelf);
+        Assert.False(StackManager.Contains(popUp));
+    }
+
+    [Fact]
+    public void Before_any_game_settings_the_lucky_dice_are_drawn_from_an_empty_table()
+    {
+        using var host = SignedInGuest();
+        var tables = new List<LuckyDiceInfoData>();
+        SessionLinks.DisplayLuckyDiceInfoPanelsData = tables.Add;
+        Assert.Null(MultiPlayerManager.luckyDiceInfoData);
+
+        host.Server("user_data", UserData());
+
+        Assert.Empty(Assert.Single(tables).lucky_roll_bonus);
+        Assert.NotNull(MultiPlayerManager.myData);
+    }
+
+    [Fact]
+    public void A_refused_session_forgets_its_token_signs_out_resets_the_room_and_says_why()
+    {
+        using var host = Restored(Store(("loginWith", 4), ("auth_GoogleToken", "tok-google"), ("auth_GuestToken", "tok-guest"), ("room_id", "room-1")));
+        MultiPlayerManager.ROOM_ID = "room-1";
+        MultiPlayerManager.isOnlineGamePlayOnGoing = true;
+        var before = MultiPlayerManager.myData;
+        var calls = RecordLinks();
+
+        host.Server("user_data", "{\"status\":false,\"message\":\"Your session has ended. Please sign in again.\"}");
+
+        Assert.False(host.Store.HasKey("auth_GoogleToken"));
+        Assert.Equal("tok-guest", host.Store.GetString("auth_GuestToken"));
+        Assert.Equal(0, host.Store.GetInt("loginWith"));
+        Assert.Equal("", host.Store.GetString("room_id"));
+        Assert.Equal("", MultiPlayerManager.ROOM_ID);
+        Assert.False(MultiPlayerManager.isOnlineGamePlayOnGoing);
+        Assert.Same(before, MultiPlayerManager.myData);
+        Assert.Empty(calls);
+        Assert.Equal(new[] { host.UI.messageDialoguePanel }, StackManager.stack.ToArray());
+        Assert.Equal("Your session has ended. Please sign in again.", host.TextOf(host.UI.messageDialoguePanel!, "Panel_PanelImage/Text_DialogueMessage"));
+
+        host.Host.Tap("Canvas/Panel_MessageDialogue/Panel_PanelImage/Button_Ok");
+
+        Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
+    }
+
+    [Fact]
+    public void A_status_sent_as_the_text_false_is_a_refusal_and_a_number_is_a_grant()
+    {
+        using (var host = SignedInGuest())
+        {
+            host.Server("user_data", "{\"status\":\"false\",\"message\":\"No\"}");
+            Assert.Equal(0, host.Store.GetInt("loginWith"));
+        }
+        using (var host = SignedInGuest())
+        {
+            host.Server("user_data", UserData().Replace("\"status\":true", "\"status\":0"));
+            Assert.Equal("u-501", MultiPlayerManager.USER_ID);
+        }
+    }
+}
