@@ -53,6 +53,21 @@ public sealed class SessionHost : IDisposable
         Host = new HeadlessHost(store: store);
         TavroloApp.Build(Host.Loop);
         Host.RunFrames(1);
+        EndLaunchWait();
+    }
+
+    /// <summary>
+    /// The launch waits for the user data behind "Loading Data..."; these tests start after that
+    /// wait, from the main menu at rest, and read only the lines logged from then on.
+    /// </summary>
+    private void EndLaunchWait()
+    {
+        var ui = UIManager.instance;
+        var waiting = StackManager.Count > 0 || (ui?.plainPanelWithLogo?.activeSelf ?? false);
+        if (ui == null || !waiting) return; // an offline start ends its own wait
+        ui.CloseAllActivePanels();
+        ui.plainPanelWithLogo?.SetActive(false);
+        lock (lines) lines.Clear();
     }
 
     public MultiPlayerManager Manager => MultiPlayerManager.instance ?? throw new InvalidOperationException("no MultiPlayerManager");

@@ -97,6 +97,7 @@ public sealed class ProgressPanelTests : IDisposable
     [Fact]
     public void StoppingWithNoSpinnerEverStartedOnlyWritesTheText()
     {
+        UIManager.loadingProgressBarCoroutineRef = null; // as before the launch's first wait
         UI.DoLoadingProgressAnimation("x", false);
 
         Assert.Null(UIManager.loadingProgressBarCoroutineRef);

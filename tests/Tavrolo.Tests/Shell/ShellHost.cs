@@ -22,11 +22,15 @@ public sealed class ShellHost : IDisposable
     {
         Device = device ?? new FakeDevice();
         Platform.Services.Device.Services = Device;
-        Log.AddSink(Collect);
+        // No network: the launch ends at once with the offline start, whatever the machine has.
+        GameOptions.Options = new AppOptions { Network = NetworkMode.Off };
         Host = new HeadlessHost(width, height, store);
         beforeBuild?.Invoke();
         TavroloApp.Build(Host.Loop);
         Host.RunFrames(1);
+        Host.SettleLaunch();
+        // The shell's own lines from here on; the launch's are not what these tests read.
+        Log.AddSink(Collect);
     }
 
     public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("no UIManager");
@@ -52,6 +56,7 @@ public sealed class ShellHost : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(Collect);
+        GameOptions.Options = new AppOptions();
         Platform.Services.Device.Reset();
         Settings.Reset();
     }

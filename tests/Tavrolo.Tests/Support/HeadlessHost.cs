@@ -47,6 +47,22 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until the launch has ended (its waits closed, the launch cover down), for
+    /// tests that start from the main menu at rest. Fails if it does not end within 10 s of play.
+    /// </summary>
+    public void SettleLaunch()
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            var ui = UIManager.instance;
+            var coverUp = ui?.plainPanelWithLogo?.activeSelf ?? false;
+            if (StackManager.Count == 0 && !coverUp) return;
+            RunFrames(1);
+        }
+        throw new InvalidOperationException($"the launch did not settle: {StackManager.Count} panels open");
+    }
+
     /// <summary>Runs frames until the given game time has passed.</summary>
     public void RunFor(float seconds) => RunFrames(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds)));
 
