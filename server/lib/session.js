@@ -1,13 +1,45 @@
 'use strict';
 
 // Sign-in and the user record: "add_guestuser" and "add_googleuser" answer with "auth_token",
-// "get_userdata" with "user_data", "user_logout" ends a session (a guest's token stays valid).
-// Every connection gets "game_setting" first, on the server's own initiative.
+// "get_userdata" with "user_data", "user_logout" ends a session (a guest's token stays valid),
+// "request_update_userdata" changes the signed-in user's name and avatar, and "delete_user" deletes
+// the account and acknowledges it. Every connection gets "game_setting" first, on the server's own
+// initiative. A connection whose session ends elsewhere (its account deleted from another device, or
+// every session expired by the developer trigger, SIGUSR2) gets "session_expired".
 const { UserStore } = require('./users');
 const { text, int } = require('./lenient');
 
 const AVATAR_COUNT = 12;
 const MAX_NAME_LENGTH = 40;
+const MIN_NAME_LENGTH = 4;
+
+const SESSION_EXPIRED_TEXT = 'Your session has expired. Please sign in again.';
+const ACCOUNT_DELETED_ELSEWHERE_TEXT = 'Your account has been deleted. Please sign in again.';
+
+// The signed-in connections: socket id -> { socket, userId, tokenHash }. Only the token's hash is kept.
+const signedIn = new Map();
+
+// Every signed-in connection but one (the one that asked, if any) of a user gets "session_expired".
+function expireConnectionsOfUser(userId, message, exceptSocketId) {
+  for (const [id, entry] of signedIn) {
+    if (entry.userId !== userId || id === exceptSocketId) continue;
+    signedIn.delete(id);
+    entry.socket.emit('session_expired', { message });
+  }
+}
+
+// The developer trigger: every signed-in connection's session ends now.
+function expireAllSessions(log) {
+  const db = users();
+  let count = 0;
+  for (const [id, entry] of signedIn) {
+    db.expireSession(entry.tokenHash);
+    signedIn.delete(id);
+    entry.socket.emit('session_expired', { message: SESSION_EXPIRED_TEXT });
+    count += 1;
+  }
+  log.info(`expired ${count} signed-in session(s)`);
+}
 
 let store = null;
 function users() {
@@ -121,8 +153,10 @@ function register(socket, { on, log }) {
   });
 
   on('get_userdata', (payload) => {
-    const user = db.userOfToken(text(payload, 'auth_token'));
+    const session = db.sessionOfToken(text(payload, 'auth_token'));
+    const user = session ? session.user : null;
     if (!user) {
+      signedIn.delete(socket.id);
       socket.emit('user_data', { status: false, message: 'Your session has ended. Please sign in again.' });
       return;
     }
@@ -131,12 +165,63 @@ function register(socket, { on, log }) {
       user.app_version = version;
       db.save();
     }
+    signedIn.set(socket.id, { socket, userId: user.user_id, tokenHash: session.tokenHash });
     socket.emit('user_data', { status: true, message: '', data: userData(user) });
   });
 
   on('user_logout', (payload) => {
     db.closeSession(text(payload, 'auth_token'));
+    signedIn.delete(socket.id);
   });
+
+  // Only the user signed in on this connection may be changed, whatever user_id the request names.
+  on('request_update_userdata', (payload) => {
+    const entry = signedIn.get(socket.id);
+    const user = entry && db.hasSession(entry.tokenHash) ? db.users[entry.userId] : null;
+    if (!user || text(payload, 'user_id') !== user.user_id) {
+      socket.emit('response_update_userdata', { status: false, message: 'Your session has ended. Please sign in again.', data: {} });
+      return;
+    }
+    const avatar = int(payload, 'user_dp_id');
+    if (avatar < 1 || avatar >= AVATAR_COUNT) {
+      socket.emit('response_update_userdata', { status: false, message: 'Please choose one of the avatars.', data: {} });
+      return;
+    }
+    // A Google user's name comes from the account; only a guest chooses one.
+    let name = user.user_name;
+    if (user.login_type === 'Guest') {
+      name = cleanName(text(payload, 'user_name'), '');
+      if (name.length < MIN_NAME_LENGTH) {
+        socket.emit('response_update_userdata', { status: false, message: `Please enter minimum ${MIN_NAME_LENGTH} characters`, data: {} });
+        return;
+      }
+    }
+    db.updateProfile(user, { user_name: name, user_dp_id: avatar });
+    log.info(`updated the profile of user ${user.user_id}`);
+    socket.emit('response_update_userdata', {
+      status: true, message: '', data: { user_name: encodeURIComponent(user.user_name), user_dp_id: user.user_dp_id },
+    });
+  });
+
+  on('delete_user', (payload, ack) => {
+    const answer = (status, message) => { if (ack) ack({ status, message }); };
+    const session = db.sessionOfToken(text(payload, 'auth_token'));
+    if (!session) {
+      answer(false, 'Your session has ended. Please sign in again.');
+      return;
+    }
+    const userId = session.user.user_id;
+    db.deleteUser(userId);
+    signedIn.delete(socket.id);
+    log.info(`deleted user ${userId}`);
+    answer(true, 'Your account has been deleted.');
+    expireConnectionsOfUser(userId, ACCOUNT_DELETED_ELSEWHERE_TEXT, socket.id);
+  });
+
+  socket.on('disconnect', () => signedIn.delete(socket.id));
 }
 
-module.exports = { register, gameSettings };
+// The developer's way to see how the game takes an expired session: `kill -USR2 <pid>`.
+process.on('SIGUSR2', () => expireAllSessions(require('./log')));
+
+module.exports = { register, gameSettings, expireAllSessions, MIN_NAME_LENGTH };

@@ -129,6 +129,46 @@ class UserStore {
     return session ? this.users[session.user_id] || null : null;
   }
 
+  // The user a session token belongs to, with the token's hash, so a connection can remember its
+  // session without keeping the token itself.
+  sessionOfToken(token) {
+    if (typeof token !== 'string' || token.length === 0) return null;
+    const key = hashToken(token);
+    const session = this.sessions[key];
+    const user = session ? this.users[session.user_id] : null;
+    return user ? { user, tokenHash: key } : null;
+  }
+
+  hasSession(tokenHash) {
+    return Object.prototype.hasOwnProperty.call(this.sessions, tokenHash);
+  }
+
+  // A changed name and avatar of a user, saved at once.
+  updateProfile(user, fields) {
+    if (typeof fields.user_name === 'string') user.user_name = fields.user_name;
+    if (Number.isInteger(fields.user_dp_id)) user.user_dp_id = fields.user_dp_id;
+    this.save();
+  }
+
+  // Deletes a user with every session of it; true when there was such a user.
+  deleteUser(userId) {
+    if (!this.users[userId]) return false;
+    delete this.users[userId];
+    for (const key of Object.keys(this.sessions)) {
+      if (this.sessions[key].user_id === userId) delete this.sessions[key];
+    }
+    this.save();
+    return true;
+  }
+
+  // Ends a session whatever its kind (an expiry, not a logout).
+  expireSession(tokenHash) {
+    if (!this.hasSession(tokenHash)) return false;
+    delete this.sessions[tokenHash];
+    this.save();
+    return true;
+  }
+
   // A guest has no other way back to the account, so its token outlives a logout; other sessions end.
   closeSession(token) {
     const key = hashToken(token);

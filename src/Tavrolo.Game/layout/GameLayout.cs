@@ -28,6 +28,7 @@ public static partial class GameLayout
         BuildSession(ctx);
         BuildProfileBar(ctx);
         BuildSignIn(ctx);
+        BuildAccount(ctx);
         return ctx;
     }
 
@@ -52,4 +53,7 @@ public static partial class GameLayout
 
     /// <summary>The session's managers: the server connection and the companion-plugin bridge.</summary>
     static partial void BuildSession(LayoutContext ctx);
+
+    /// <summary>The account's buttons and panels: sign-out, account deletion and profile editing.</summary>
+    static partial void BuildAccount(LayoutContext ctx);
 }

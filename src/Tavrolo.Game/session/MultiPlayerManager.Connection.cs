@@ -100,6 +100,7 @@ public sealed partial class MultiPlayerManager
     {
         Log.Info("Disconnect...");
         isUserConectedToServer = false;
+        EndDeleteAccountWaitOnDisconnect();
         if (isOnlineGamePlayOnGoing && !IsProgressPanelShown()) OpenReconnectingProgressPanel();
     }
 

@@ -5,11 +5,47 @@ using Tavrolo.Platform.Storage;
 
 namespace Tavrolo;
 
-/// <summary>The end of a session: the room reset, the logout message, expiry and account deletion.</summary>
+/// <summary>The end of a session: the room reset, the logout message, the server's session expiry and "app_kill".</summary>
 public sealed partial class MultiPlayerManager
 {
-    /// <summary>"session_expired", sent on the server's own initiative.</summary>
-    public void ResponseSessionExpired(SocketEvent e) => LogServerEvent(nameof(ResponseSessionExpired), e);
+    /// <summary>
+    /// "session_expired", sent on the server's own initiative: the session's token is forgotten and the
+    /// user is logged out; a running match is left first (while the room is still known), then the room
+    /// resets and the server's message is shown, whose OK leads to the login panel.
+    /// </summary>
+    public void ResponseSessionExpired(SocketEvent e)
+    {
+        LogServerEvent(nameof(ResponseSessionExpired), e);
+        var message = ReplyMessage(ReadReply(e));
+        ForgetTheSessionOfTheStoredLoginKind();
+        if (isOnlineGamePlayOnGoing) LeaveTheRunningMatchForAnEndedSession();
+        ResetMultiPlayerData();
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.CloseAllActivePanels();
+        ui.OpenPanel(ui.messageDialoguePanel);
+        ui.MessageDialogue(message);
+        ui.MessageDialogueOkButton?.onClick.AddListener(ui.SessionExpiredListenerForMessageDialogueOkButton);
+    }
+
+    /// <summary>Deletes the session token of the login kind stored under "loginWith" (none while logged out) and logs out.</summary>
+    private static void ForgetTheSessionOfTheStoredLoginKind()
+    {
+        var store = Settings.Store;
+        var tokenKey = LoginKind.TokenKey(store.GetInt(PREFS_LOGINWITH));
+        if (tokenKey != null) store.DeleteKey(tokenKey);
+        store.SetInt(PREFS_LOGINWITH, LOGOUT);
+    }
+
+    /// <summary>The room is left on the server and the own seat's turn ring and the turn and auto-move indicators stop.</summary>
+    private static void LeaveTheRunningMatchForAnEndedSession()
+    {
+        var ownSeat = AccountLinks.GetPlayerId(PEER_ID);
+        AccountLinks.RequestLeaveGamePlay();
+        AccountLinks.StopTimerAnimationOfSeat(ownSeat);
+        AccountLinks.DoTurnIndicatorAnimation(false);
+        AccountLinks.DoAutoMoveButtonIndicatorAnimation(false);
+    }
 
     /// <summary>Tells the server that this session ends (no answer), then resets the room in every case.</summary>
     public void SendRequestOfLogout(string authToken)
@@ -19,9 +55,19 @@ public sealed partial class MultiPlayerManager
         ResetMultiPlayerData();
     }
 
+    /// <summary>Tells the server that the app is going away, with the stored room and the user; no answer.</summary>
+    public void ApplicationKilled()
+    {
+        Log.Info("ApplicationKilled");
+        EmitRequest("app_kill", new JsonObjectBuilder()
+            .Add("room_id", Settings.Store.GetString(PREFS_ROOM_ID))
+            .Add("user_id", USER_ID));
+    }
+
     /// <summary>
     /// The room reset: the room's values, the stored room id and the five online-play flags. The event
-    /// number, the mode, the user and the login state stay.
+    /// number, the mode, the back-button and first-rank flags, the user, the user record and the login
+    /// state stay. (The room's player list belongs to the online match, which keeps none yet.)
     /// </summary>
     public static void ResetMultiPlayerData()
     {

@@ -35,6 +35,7 @@ public sealed partial class UIManager
             MessageDialogue(FirebaseManager.PRIVACY_POLICY_TEXT);
             return;
         }
+        AccountLinks.ClearInviteFriendsPanelContent();
         OpenPanel(progressPanel);
         DoLoadingProgressAnimation(FirebaseManager.SIGNING_TEXT, true);
         var manager = MultiPlayerManager.instance;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tavrolo.Platform.Graphics;
+using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
+
+namespace Tavrolo;
+
+/// <summary>
+/// The edit-profile panel: the name field with its notices, the row of avatar buttons (child 0 the
+/// social-network picture's slot, then one button per avatar index in order) with the marker on the
+/// chosen one, and the save and close buttons. The profile bar's picture opens it.
+/// </summary>
+public static partial class GameLayout
+{
+    public const string EDIT_PROFILE_SOCIAL_NOTICE_TEXT = "Your name comes from your account and cannot be changed here.";
+    private const int AVATAR_COLUMNS = 4;
+    private static readonly Vector2 avatarButtonSize = new(180, 180);
+    private const float AVATAR_PITCH = 205f;
+
+    private static void BuildEditProfile(LayoutContext ctx, UIManager ui)
+    {
+        var manager = ManagerObject(ctx, ctx.Get("Managers"), nameof(EditProfileManager)).AddComponent<EditProfileManager>();
+        manager.allProfileAvatars = ui.profileAvatarSpritesRef;
+        var art = shellArt!;
+        var panel = BehindSharedDialogues(ctx, ShellWidgets.ModalRoot("Panel_EditProfileParent", ctx.Canvas, art.White));
+        var card = ShellWidgets.Placed("Panel_EditProfile", panel, new Vector2(940, 1360), Vector2.Zero);
+        ShellWidgets.AddImage(card, art.Panel, Color.White, ShellArt.PANEL_SLICE);
+        ShellWidgets.Label("Text_Title", card, "Edit Profile", new(760, 110), new(0, 590), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+
+        manager.userNameInputField = BuildNameField(card, art);
+        manager.userNameInputField.onValueChanged.SetLayoutListener(_ => EditProfileManager.instance?.CheckIsUserNameAndSelectedProfileAllowOrNot());
+        var limitation = ShellWidgets.Label("Text_NameLimitation", card, EditProfileManager.NAME_TOO_SHORT_TEXT, new(760, 56), new(0, 355),
+            Theme.FONT_SIZE_SMALL, Theme.ButtonDanger);
+        limitation.sceneObject.SetActive(false);
+        manager.limitationTextRef = limitation.sceneObject;
+        var notice = ShellWidgets.Label("Text_FacebookUserNameNotification", card, EDIT_PROFILE_SOCIAL_NOTICE_TEXT, new(780, 56), new(0, 300),
+            Theme.FONT_SIZE_SMALL, Theme.TextSecondary);
+        notice.sceneObject.SetActive(false);
+
+        manager.allProfileAvatarContentParent = BuildAvatarRow(card, ui.profileAvatarSpritesRef);
+        manager.rotationChip = BuildAvatarMarker(card);
+
+        manager.saveButtonRef = ShellWidgets.TextButton("Button_Save", card, art.Button, "Save", new(340, 140), new(-195, -545),
+            Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        manager.saveButtonRef.onClick.SetLayoutListener(() => EditProfileManager.instance?.SaveEditedProfileData());
+        var close = ShellWidgets.TextButton("Button_Close", card, art.Button, "Close", new(340, 140), new(195, -545),
+            Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
+        close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
+
+        manager.editProfilePanel = panel;
+        ctx.Named[nameof(EditProfileManager.editProfilePanel)] = panel;
+        OpenEditProfileFromTheProfileBar(ui);
+    }
+
+    private static InputField BuildNameField(SceneObject card, ShellArt art)
+    {
+        var back = ShellWidgets.Placed("InputField_UserName", card, new Vector2(760, 130), new Vector2(0, 450));
+        ShellWidgets.AddImage(back, art.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE);
+        var text = ShellWidgets.AddText(ShellWidgets.Stretched("Text", back), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
+        text.rectTransform.Stretch(30, 10, 30, 10);
+        var hint = ShellWidgets.AddText(ShellWidgets.Stretched("Placeholder", back), "Enter your name", Theme.FONT_SIZE_BODY, Theme.TextSecondary, FontStyle.Italic);
+        hint.rectTransform.Stretch(30, 10, 30, 10);
+        var field = back.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        field.characterLimit = 20;
+        return field;
+    }
+
+    /// <summary>Child 0 is the social picture's slot (hidden until a social-network user signs in), then avatars 1 and up.</summary>
+    private static SceneObject BuildAvatarRow(SceneObject card, Sprite[] avatars)
+    {
+        var rows = (Math.Max(avatars.Length, 1) + AVATAR_COLUMNS - 1) / AVATAR_COLUMNS;
+        var row = ShellWidgets.Placed("Panel_AllProfileAvatarContent", card, new Vector2(AVATAR_PITCH * AVATAR_COLUMNS, AVATAR_PITCH * rows), new Vector2(0, -40));
+        for (var i = 0; i < Math.Max(avatars.Length, 1); i++)
+        {
+            var index = i;
+            var name = i == 0 ? EditProfileManager.SOCIAL_PICTURE_SLOT_NAME : "Button_ProfileAvatar" + i;
+            var x = (i % AVATAR_COLUMNS - (AVATAR_COLUMNS - 1) / 2f) * AVATAR_PITCH;
+            var y = ((rows - 1) / 2f - i / AVATAR_COLUMNS) * AVATAR_PITCH;
+            var slot = ShellWidgets.Placed(name, row, avatarButtonSize, new Vector2(x, y));
+            var back = ShellWidgets.Placed("Image_AvatarBack", slot, avatarButtonSize, Vector2.Zero);
+            ShellWidgets.AddImage(back, RingSprite, Color.White);
+            var picture = ShellWidgets.Placed("RawImage_ProfileAvatar", back, avatarButtonSize * 0.88f, Vector2.Zero);
+            var raw = picture.AddComponent<RawImage>();
+            raw.texture = avatars.Length > i ? avatars[i].Image : null;
+            raw.raycastTarget = false;
+            var button = slot.AddComponent<Button>();
+            button.onClick.SetLayoutListener(() => EditProfileManager.instance?.SelectProfileAvatarFromEditProfilePanel(index));
+            if (i == 0) slot.SetActive(false);
+        }
+        return row;
+    }
+
+    private static SceneObject BuildAvatarMarker(SceneObject card)
+    {
+        var chip = ShellWidgets.Placed("Image_RotationChip", card, avatarButtonSize * 1.08f, Vector2.Zero);
+        ShellWidgets.AddImage(chip, MarkerSprite, Color.White, catchesTaps: false);
+        return chip;
+    }
+
+    private static Sprite? markerSprite;
+
+    /// <summary>A bright ring with a tick badge: the chosen avatar.</summary>
+    private static Sprite MarkerSprite => markerSprite ??= MakeMarker();
+
+    private static Sprite MakeMarker()
+    {
+        var size = ProfileBarLayoutArt.AVATAR_PIXELS;
+        var canvas = new PixelCanvas(size, size);
+        var c = new Vector2(size / 2f);
+        canvas.StrokeCircle(c, 74f, 7f, Theme.Accent);
+        var badge = new Vector2(size - 30f, size - 30f);
+        canvas.FillCircle(badge, 22f, Theme.ButtonPrimary);
+        canvas.StrokeCircle(badge, 22f, 3f, Color.White);
+        canvas.FillCircle(badge, 7f, Color.White);
+        return new Sprite("AvatarMarker", canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>The profile bar's picture becomes the edit-profile button.</summary>
+    private static void OpenEditProfileFromTheProfileBar(UIManager ui)
+    {
+        var back = ui.userUpperProfileInfoPanel?.Find("Image_ProfileBack");
+        if (back == null) return;
+        var image = back.GetComponent<Image>();
+        if (image != null) image.raycastTarget = true;
+        back.AddComponent<Button>().onClick.SetLayoutListener(() => EditProfileManager.instance?.OpenEditProfilePanelAndSetTheData());
+    }
+}
