@@ -52,11 +52,10 @@ public sealed partial class UIManager
         gamePlayParent?.SetActive(false);
         mainMenuCanvasParent?.SetActive(true);
         var menu = MainMenuCanvas.instance;
-        if (menu != null)
-        {
-            menu.DoInviteButtonPlusIconAnimation(true);
-            StartSequence(menu.DoPlayButtonsChipRotationAnimation());
-        }
+        menu?.DoInviteButtonPlusIconAnimation(true);
+        SessionLinks.DecideFreeCoinsAvailableOrNot();
+        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot();
+        if (menu != null) StartSequence(menu.DoPlayButtonsChipRotationAnimation());
         Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
         if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
             Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
