@@ -23,6 +23,11 @@ public sealed class FrameLoop
     {
         current?.Scene.Clear();
         current = new FrameLoop(clock);
+        // A new loop starts at time 0: what runs before its first frame must not read the old loop's clock.
+        Time.deltaTime = 0f;
+        Time.time = 0f;
+        Time.timeAsDouble = 0;
+        Time.frameCount = 0;
         return current;
     }
 
@@ -61,6 +66,11 @@ public sealed class FrameLoop
         StartTime = lastClock = clock.Now;
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);
+        // The frame's times belong to this loop from its start, not to the loop before it.
+        Time.deltaTime = 0;
+        Time.time = 0;
+        Time.timeAsDouble = 0;
+        Time.frameCount = 0;
     }
 
     /// <summary>Adds a queue that is drained once a frame after LateUpdate (the socket's events).</summary>

@@ -193,3 +193,20 @@ public sealed class FrameLoopTests : IDisposable
         protected override void OnApplicationQuit() => events.Add("quit");
     }
 }
+
+[Collection("FrameLoop")]
+public sealed class FrameLoopResetTests
+{
+    [Fact]
+    public void A_fresh_loop_starts_its_times_at_zero()
+    {
+        var clock = new FakeClock();
+        var first = FrameLoop.Reset(clock);
+        for (var i = 0; i < 30; i++) { clock.Advance(0.05); first.RunFrame(); }
+        Assert.True(Time.timeAsDouble > 1);
+
+        FrameLoop.Reset(new FakeClock());
+
+        Assert.Equal((0.0, 0f, 0), (Time.timeAsDouble, Time.time, Time.frameCount));
+    }
+}
