@@ -197,7 +197,9 @@ public sealed partial class FirebaseManager
         }
         MultiPlayerManager.SERVER_URL = serverUrl;
         Log.Info("SERVER_URL = " + serverUrl);
-        MultiPlayerManager.instance?.CreateSocketConnection();
+        var connection = MultiPlayerManager.instance;
+        connection?.CreateSocketConnection();
+        if (!MultiPlayerManager.IsUsableServerAddress(serverUrl)) connection?.StartOfflineWithoutServer();
         SessionLinks.GoogleAdMobInitializeAndRequestAds();
     }
 }

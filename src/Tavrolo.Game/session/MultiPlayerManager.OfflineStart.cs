@@ -24,6 +24,24 @@ public sealed partial class MultiPlayerManager
         }
         if (IsNetConnected()) return;
         Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(CheckUserLogin), "0", "Internet Is Not Connected, Start The Game Offline"));
+        EnterOfflinePlay();
+    }
+
+    /// <summary>
+    /// The remote settings gave no usable server address, so no connection will ever answer the
+    /// launch's wait: the run goes on offline, as without a network, instead of waiting for ever.
+    /// </summary>
+    public void StartOfflineWithoutServer()
+    {
+        if (isUserAlreadyEnterIntoTheGameWhenNetNotConnected || socketManagerRef != null) return;
+        if (UIManager.instance?.plainPanelWithLogo is { activeSelf: false }) return; // the launch is over
+        Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(StartOfflineWithoutServer), "0", "No Server Address, Start The Game Offline"));
+        EnterOfflinePlay();
+    }
+
+    /// <summary>Play with the cached profile of the stored login kind, else a default guest.</summary>
+    private void EnterOfflinePlay()
+    {
         if (GetMyDataFromPrefs() == null)
         {
             myData = MyData.DefaultGuest();

@@ -79,7 +79,11 @@ public sealed class RemoteSettingsTests
 
         Assert.Empty(host.SocketUrls);
         Assert.Null(host.Manager.socketManagerRef);
-        Assert.True(host.IsOnStack(host.UI.progressPanel));
+        // Nothing would ever answer the launch's wait, so the run goes on offline with the default guest.
+        Assert.False(host.IsOnStack(host.UI.progressPanel));
+        Assert.False(host.UI.plainPanelWithLogo!.activeSelf);
+        Assert.True(MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected);
+        Assert.Equal(("100", "10"), (MultiPlayerManager.myData!.userCoin, MultiPlayerManager.myData.userDiamonds));
     }
 
     public static TheoryData<string, object, string, string[], bool> Forms => new()
