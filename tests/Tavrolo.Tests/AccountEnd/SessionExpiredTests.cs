@@ -1,0 +1,68 @@
+using static Tavrolo.Tests.AccountEnd.AccountEndSteps;
+
+namespace Tavrolo.Tests.AccountEnd;
+
+/// <summary>"session_expired": the token goes and the user is logged out; a running match is left first; the message's OK leads to the login panel.</summary>
+[Collection("FrameLoop")]
+public sealed class SessionExpiredTests
+{
+    private const string EXPIRED = "{\"message\":\"Your session has expired.\"}";
+
+    [Theory]
+    [InlineData(1, "auth_GuestToken")]
+    [InlineData(4, "auth_GoogleToken")]
+    public void Outside_a_match_the_token_goes_the_user_is_logged_out_and_OK_opens_the_login_panel(int kind, string tokenKey)
+    {
+        using var host = SignedIn(kind);
+        var leaves = 0;
+        AccountLinks.RequestLeaveGamePlay = () => leaves++;
+        host.UI.OpenPanel(host.UI.settingPanel);
+
+        host.Server("session_expired", EXPIRED);
+
+        Assert.False(host.Store.HasKey(tokenKey));
+        Assert.Equal(0, host.Store.GetInt("loginWith"));
+        Assert.Equal(0, leaves);
+        Assert.Equal(new[] { host.UI.messageDialoguePanel }, StackManager.stack.ToArray());
+        Assert.Equal("Your session has expired.", DialogueText(host));
+
+        host.UI.MessageDialogueOkButton!.Click();
+        host.RunFrames(1);
+
+        Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
+    }
+
+    [Fact]
+    public void In_a_match_the_room_is_left_with_the_own_seat_known_then_the_indicators_stop_and_the_room_resets()
+    {
+        using var host = SignedIn();
+        var calls = new List<string>();
+        MultiPlayerManager.isOnlineGamePlayOnGoing = true;
+        MultiPlayerManager.PEER_ID = 2;
+        MultiPlayerManager.ROOM_ID = "room-5";
+        AccountLinks.GetPlayerId = peer => { calls.Add($"seat of {peer} in {MultiPlayerManager.ROOM_ID}"); return 1; };
+        AccountLinks.RequestLeaveGamePlay = () => calls.Add("leave " + MultiPlayerManager.ROOM_ID);
+        AccountLinks.StopTimerAnimationOfSeat = seat => calls.Add("ring " + seat);
+        AccountLinks.DoTurnIndicatorAnimation = on => calls.Add("turn " + on);
+        AccountLinks.DoAutoMoveButtonIndicatorAnimation = on => calls.Add("auto " + on);
+
+        host.Server("session_expired", EXPIRED);
+
+        Assert.Equal(new[] { "seat of 2 in room-5", "leave room-5", "ring 1", "turn False", "auto False" }, calls);
+        Assert.False(MultiPlayerManager.isOnlineGamePlayOnGoing);
+        Assert.Equal("", MultiPlayerManager.ROOM_ID);
+        Assert.Equal("Your session has expired.", DialogueText(host));
+    }
+
+    [Fact]
+    public void While_logged_out_no_token_is_deleted_and_the_message_still_shows()
+    {
+        using var host = SignedIn();
+        host.Store.SetInt("loginWith", 0);
+
+        host.Server("session_expired", EXPIRED);
+
+        Assert.Equal("tok-1", host.Store.GetString("auth_GuestToken"));
+        Assert.Equal("Your session has expired.", DialogueText(host));
+    }
+}
