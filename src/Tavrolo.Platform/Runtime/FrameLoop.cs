@@ -23,11 +23,6 @@ public sealed class FrameLoop
     {
         current?.Scene.Clear();
         current = new FrameLoop(clock);
-        // A new loop starts at time 0: what runs before its first frame must not read the old loop's clock.
-        Time.deltaTime = 0f;
-        Time.time = 0f;
-        Time.timeAsDouble = 0;
-        Time.frameCount = 0;
         return current;
     }
 
