@@ -32,4 +32,6 @@ public sealed class TextBlock
     public float Height { get; internal set; }
     /// <summary>How much the sizes were scaled to fit (1 unless best fit shrank them).</summary>
     public float Scale { get; internal set; } = 1f;
+    /// <summary>A word was too wide for a line and was broken between characters.</summary>
+    public bool BrokeWords { get; internal set; }
 }

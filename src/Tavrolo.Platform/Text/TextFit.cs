@@ -12,8 +12,18 @@ public static class TextFit
         float boxWidth, float boxHeight, TextMeasure measure, float lineSpacing = 1f)
     {
         var full = TextWrapper.Layout(runs, baseSize, wrapWidth, measure, lineSpacing);
-        if (baseSize <= 0 || Fits(full, boxWidth, boxHeight)) return full;
+        if (baseSize <= 0 || Fits(full, boxWidth, boxHeight, wholeWords: true)) return full;
+        // A size that keeps every word whole reads better than a larger one that splits a name
+        // in two; only when no size down to the minimum does, a word may break.
+        return Largest(runs, baseSize, minSize, wrapWidth, boxWidth, boxHeight, measure, lineSpacing, wholeWords: true)
+            ?? (Fits(full, boxWidth, boxHeight, wholeWords: false) ? full : null)
+            ?? Largest(runs, baseSize, minSize, wrapWidth, boxWidth, boxHeight, measure, lineSpacing, wholeWords: false)
+            ?? TextWrapper.Layout(runs, baseSize, wrapWidth, measure, lineSpacing, MathF.Max(1f, MathF.Min(minSize, baseSize)) / baseSize);
+    }
 
+    private static TextBlock? Largest(IReadOnlyList<TextRun> runs, float baseSize, float minSize, float wrapWidth,
+        float boxWidth, float boxHeight, TextMeasure measure, float lineSpacing, bool wholeWords)
+    {
         var lo = (int)MathF.Ceiling(MathF.Max(1f, MathF.Min(minSize, baseSize)));
         var hi = (int)MathF.Ceiling(baseSize) - 1;
         TextBlock? best = null;
@@ -22,16 +32,14 @@ public static class TextFit
         {
             var mid = (lo + hi) / 2;
             var block = TextWrapper.Layout(runs, baseSize, wrapWidth, measure, lineSpacing, mid / baseSize);
-            if (Fits(block, boxWidth, boxHeight)) { best = block; lo = mid + 1; }
+            if (Fits(block, boxWidth, boxHeight, wholeWords)) { best = block; lo = mid + 1; }
             else hi = mid - 1;
         }
-        if (best != null) return best;
-        var smallest = MathF.Max(1f, MathF.Min(minSize, baseSize));
-        return TextWrapper.Layout(runs, baseSize, wrapWidth, measure, lineSpacing, smallest / baseSize);
+        return best;
     }
 
     private const float Slack = 0.01f;
 
-    private static bool Fits(TextBlock block, float width, float height) =>
-        block.Width <= width + Slack && block.Height <= height + Slack;
+    private static bool Fits(TextBlock block, float width, float height, bool wholeWords) =>
+        block.Width <= width + Slack && block.Height <= height + Slack && !(wholeWords && block.BrokeWords);
 }

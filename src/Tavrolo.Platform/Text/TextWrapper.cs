@@ -141,7 +141,7 @@ public static class TextWrapper
                 var w = measure(text.AsSpan(p, len), runs[s.Run].Bold, runs[s.Run].Italic, SizeOf(s.Run));
                 if (x + chunkWidth + w > maxWidth && (pieces.Count > 0 || chunkWidth > 0))
                 {
-                    if (p > chunkStart) Add(s.Run, chunkStart, p - chunkStart, chunkWidth, space: false);
+                    if (p > chunkStart) { Add(s.Run, chunkStart, p - chunkStart, chunkWidth, space: false); block.BrokeWords = true; }
                     EndLine();
                     continuation = true;
                     chunkStart = p;

@@ -34,6 +34,25 @@ public class TextFitTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_name_rather_than_split_it_between_characters()
+    {
+        // At 40 "Computer" (8 x 20) is wider than the 100 box and would break as "Compu/ter 1";
+        // at 25 it stands whole on its line.
+        var block = Fit("Computer 1", 40, 10, 100, 100, 100);
+        Assert.False(block.BrokeWords);
+        Assert.Equal(25f / 40f, block.Scale, 4);
+        Assert.Equal(new[] { "Computer", "1" }, block.Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text)).Trim()));
+    }
+
+    [Fact]
+    public void A_word_too_wide_even_at_the_minimum_size_still_breaks()
+    {
+        var block = Fit("Supercalifragilistic", 40, 30, 100, 100, 400);
+        Assert.True(block.BrokeWords);
+        Assert.True(block.Width <= 100);
+    }
+
+    [Fact]
     public void Size_tags_shrink_with_the_text()
     {
         var block = Fit("<size=40>W</size>ide text", 20, 5, float.PositiveInfinity, 50, 100);
