@@ -67,14 +67,17 @@ public sealed class SequenceScheduler
     internal void RunEndOfFrame()
     {
         if (endOfFrame.Count == 0) return;
-        for (var i = 0; i < endOfFrame.Count; i++)
+        // Only those waiting when this step began resume now: one that waits for the end of the
+        // frame again is appended and must wait for the next frame, not spin inside this one.
+        var count = endOfFrame.Count;
+        for (var i = 0; i < count; i++)
         {
             var s = endOfFrame[i];
             if (!s.IsRunning) continue;
             s.atEndOfFrame = false;
             Step(s);
         }
-        endOfFrame.Clear();
+        endOfFrame.RemoveRange(0, count);
         Compact(running);
     }
 

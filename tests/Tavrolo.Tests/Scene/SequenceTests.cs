@@ -122,6 +122,25 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(new[] { "until" }, log);
     }
 
+    [Fact]
+    public void A_sequence_that_waits_for_the_end_of_each_frame_resumes_once_a_frame()
+    {
+        owner.StartSequence(EveryEndOfFrame(limit: 50));
+        log.Clear();
+        host.RunFrames(3);
+        Assert.Equal(new[] { "end", "end", "end" }, log);
+    }
+
+    private IEnumerator EveryEndOfFrame(int limit)
+    {
+        // The limit only keeps a faulty scheduler from spinning for ever inside one frame.
+        for (var i = 0; i < limit; i++)
+        {
+            yield return Wait.EndOfFrame;
+            log.Add("end");
+        }
+    }
+
     private IEnumerator Until(Func<bool> cond)
     {
         yield return Wait.Until(cond);
