@@ -20,6 +20,28 @@ public class RemovalRulesTests
         Assert.Equal(newIndex, turnIndex);
     }
 
+    [Theory]
+    // The current seat has just finished and left the turn order; its turn passes half a second
+    // later from the stepped-back index. A removal in that pause must keep the next pass on the
+    // seat that followed the winner.
+    // seats in play before the finish, the finisher, removed seat → seat that plays next
+    [InlineData(new[] { 0, 1, 2, 3 }, 1, 3, 2)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 1, 0, 2)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 2, 3, 0)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 0, 2, 1)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 3, 1, 0)]
+    public void Removing_a_seat_while_the_winner_waits_for_its_pass(int[] seats, int finisher, int removed, int next)
+    {
+        var onBoard = new List<int>(seats);
+        var winners = new List<int>();
+        var turn = onBoard.IndexOf(finisher);
+        OfflineFinishRules.RecordFinish(onBoard, winners, ref turn, finisher, false, finisher, false);
+        Assert.Equal(RemovalOutcome.TurnGoesOn, OfflineRemovalRules.RemoveSeat(onBoard, winners, ref turn, removed, finisher));
+        turn++;
+        if (turn >= onBoard.Count || turn < 0) turn = 0;
+        Assert.Equal(next, onBoard[turn]);
+    }
+
     [Fact]
     public void One_seat_left_after_a_finish_and_a_removal_closes_the_finishing_order()
     {
