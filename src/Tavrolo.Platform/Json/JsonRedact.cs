@@ -13,7 +13,7 @@ public static class JsonRedact
 
     private static readonly HashSet<string> SecretKeys = new(StringComparer.Ordinal)
     {
-        "auth_token", "fb_token", "fcm_token", "product_receipt",
+        "auth_token", "fb_token", "fcm_token", "apple_token", "product_receipt",
     };
 
     /// <summary>Whether a key's value must never reach a log.</summary>

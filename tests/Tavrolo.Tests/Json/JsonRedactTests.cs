@@ -10,6 +10,7 @@ public class JsonRedactTests
     [InlineData("{\"data\":{\"fb_token\":\"fb-1\",\"list\":[{\"fcm_token\":\"f-2\"}]}}", "{\"data\":{\"fb_token\":\"***\",\"list\":[{\"fcm_token\":\"***\"}]}}")]
     [InlineData("{\"product_receipt\":{\"Store\":\"x\",\"Payload\":\"y\"}}", "{\"product_receipt\":\"***\"}")]
     [InlineData("{\"auth_token\":12345}", "{\"auth_token\":\"***\"}")]
+    [InlineData("{\"apple_token\":\"ap-1\",\"user_name\":\"A\"}", "{\"apple_token\":\"***\",\"user_name\":\"A\"}")]
     [InlineData("[\"auth_token\",{\"auth_token\":\"t\",\"login_type\":\"Guest\"}]", "[\"auth_token\",{\"auth_token\":\"***\",\"login_type\":\"Guest\"}]")]
     [InlineData("{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}", "{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}")]
     public void Secret_values_are_masked_at_any_depth(string payload, string expected)
