@@ -1,7 +1,7 @@
 'use strict';
 
 // Payload logs never carry a session token, a push token or a store receipt.
-const SECRET_KEYS = new Set(['auth_token', 'fb_token', 'fcm_token', 'product_receipt']);
+const SECRET_KEYS = new Set(['auth_token', 'fb_token', 'fcm_token', 'apple_token', 'product_receipt']);
 const MASK = '***';
 
 function redact(value, depth = 0) {
