@@ -115,4 +115,21 @@ public sealed class InputRouterTests : IDisposable
         Assert.Equal("Zoë ", ended);
         Assert.False(field.isFocused);
     }
+    [Fact]
+    public void Typing_does_not_reach_a_focused_field_whose_panel_was_closed()
+    {
+        var panel = SceneObject.CreateUi("Panel", canvas);
+        var fieldObj = SceneObject.CreateUi("Name", panel);
+        fieldObj.rect.sizeDelta = new Vector2(400, 100);
+        fieldObj.AddComponent<Image>();
+        var field = fieldObj.AddComponent<InputField>();
+        host.Tap("Canvas/Panel/Name");
+        Assert.True(field.isFocused);
+        panel.SetActive(false);
+        host.Loop.Input.Type("ab");
+        host.Loop.Input.Key(Tavrolo.Platform.Runtime.EditKey.Enter);
+        host.RunFrames(1);
+        Assert.Equal("", field.text);
+        Assert.False(field.isFocused);
+    }
 }

@@ -71,7 +71,7 @@ public sealed class InputField : Component
 
     public void Type(char c)
     {
-        if (!isFocused || readOnly) return;
+        if (!TakesKeys() || readOnly) return;
         if (char.IsControl(c)) return;
         if (characterLimit > 0 && value.Length >= characterLimit) return;
         var at = Math.Clamp(caretPosition, 0, value.Length);
@@ -81,7 +81,7 @@ public sealed class InputField : Component
 
     public void Edit(EditKey key)
     {
-        if (!isFocused) return;
+        if (!TakesKeys()) return;
         var at = Math.Clamp(caretPosition, 0, value.Length);
         switch (key)
         {
@@ -101,6 +101,18 @@ public sealed class InputField : Component
                 EndEdit();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether typing reaches this field: it has the focus and can be seen. A field hidden with
+    /// its panel while focused loses the focus here, so keys meant elsewhere never edit it.
+    /// </summary>
+    private bool TakesKeys()
+    {
+        if (!isFocused) return false;
+        if (IsAttached && sceneObject.activeInHierarchy) return true;
+        Focused = null;
+        return false;
     }
 
     protected internal override void OnDetached() { if (Focused == this) Focused = null; }
