@@ -22,10 +22,6 @@ public static class LoginLayoutArt
         c.DrawLine(new Vector2(42f, 68f), new Vector2(74f, 30f), 13f, Theme.ButtonPrimary);
     });
 
-    private static Sprite Picture(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(BOX_PIXELS, BOX_PIXELS);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite Picture(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, BOX_PIXELS, BOX_PIXELS, 100f, paint);
 }

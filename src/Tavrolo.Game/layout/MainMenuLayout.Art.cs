@@ -55,12 +55,8 @@ public sealed class MainMenuArt
 
     private static Sprite Icon(string name, Action<PixelCanvas> paint) => Paint(name, ICON_PIXELS, ICON_PIXELS, paint);
 
-    private static Sprite Paint(string name, int width, int height, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(width, height);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite Paint(string name, int width, int height, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, width, height, 100f, paint);
 
     private static readonly Vector2 c0 = new(ICON_PIXELS * 0.5f);
     private static readonly Color shade = new(0f, 0f, 0f, 0.3f);

@@ -51,12 +51,8 @@ public sealed class OfflineBoardArt
 
     private static Sprite UiSprite(string name, Action<PixelCanvas> paint) => Sprite(name, ICON_PIXELS, 100f, paint);
 
-    private static Sprite Sprite(string name, int size, float pixelsPerUnit, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(size, size);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), pixelsPerUnit, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite Sprite(string name, int size, float pixelsPerUnit, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, size, size, pixelsPerUnit, paint);
 
     private static readonly Vector2 iconCentre = new(ICON_PIXELS * 0.5f);
 

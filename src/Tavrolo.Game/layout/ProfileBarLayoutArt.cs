@@ -42,12 +42,8 @@ public static class ProfileBarLayoutArt
         return sprites;
     }
 
-    private static Sprite Picture(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(AVATAR_PIXELS, AVATAR_PIXELS);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite Picture(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, AVATAR_PIXELS, AVATAR_PIXELS, 100f, paint);
 
     private static void PaintSilhouette(PixelCanvas c)
     {

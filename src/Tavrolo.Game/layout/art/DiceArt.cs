@@ -78,19 +78,11 @@ public sealed class DiceArt
 
     public static DiceArt Build() => new();
 
-    private static Sprite DieSprite(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(DIE_PIXELS, DIE_PIXELS);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), DIE_PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite DieSprite(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, DIE_PIXELS, DIE_PIXELS, DIE_PIXELS_PER_UNIT, paint);
 
-    private static Sprite UiSprite(string name, int size, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(size, size);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite UiSprite(string name, int size, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, size, size, 100f, paint);
 
     // ---- dice ----
 

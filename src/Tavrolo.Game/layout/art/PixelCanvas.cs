@@ -199,6 +199,15 @@ public sealed class PixelCanvas
 
     // ---- out ----
 
+    /// <summary>Paints a fresh canvas of the given size and returns it as a sprite (pivot at the centre unless given).</summary>
+    public static Sprite PaintSprite(string name, int width, int height, float pixelsPerUnit, Action<PixelCanvas> paint,
+        Vector2? pivot = null)
+    {
+        var canvas = new PixelCanvas(width, height);
+        paint(canvas);
+        return new Sprite(name, canvas.ToImage(), pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
+    }
+
     /// <summary>The picture as straight RGBA bytes, ready for a sprite.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelImage ToImage()

@@ -50,19 +50,11 @@ public sealed class ShellArt
 
     public static ShellArt Build() => new();
 
-    private static Sprite UiSprite(string name, int size, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(size, size);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite UiSprite(string name, int size, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, size, size, 100f, paint);
 
-    private static Sprite WorldSprite(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(EFFECT_PIXELS, EFFECT_PIXELS);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), EFFECT_PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite WorldSprite(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, EFFECT_PIXELS, EFFECT_PIXELS, EFFECT_PIXELS_PER_UNIT, paint);
 
     // ---- panels and buttons ----
 

@@ -71,21 +71,13 @@ public sealed class TokenArt
 
     // ---- sprites ----
 
-    private static Sprite PinSprite(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(TOKEN_PIXELS, PIN_HEIGHT_PIXELS);
-        paint(canvas);
-        // The pivot is the pin's tip, so the pin stands on the point it is placed at.
-        var pivot = new Vector2(0.5f, (PIN_HEIGHT_PIXELS - PIN_TIP_Y) / PIN_HEIGHT_PIXELS);
-        return new Sprite(name, canvas.ToImage(), PIXELS_PER_UNIT, pivot);
-    }
+    // The pin's pivot is its tip, so the pin stands on the point it is placed at.
+    private static Sprite PinSprite(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, TOKEN_PIXELS, PIN_HEIGHT_PIXELS, PIXELS_PER_UNIT, paint,
+            new Vector2(0.5f, (PIN_HEIGHT_PIXELS - PIN_TIP_Y) / PIN_HEIGHT_PIXELS));
 
-    private static Sprite RoundSprite(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(TOKEN_PIXELS, TOKEN_PIXELS);
-        paint(canvas);
-        return new Sprite(name, canvas.ToImage(), PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite RoundSprite(string name, Action<PixelCanvas> paint) =>
+        PixelCanvas.PaintSprite(name, TOKEN_PIXELS, TOKEN_PIXELS, PIXELS_PER_UNIT, paint);
 
     // ---- location pin ----
 
