@@ -16,16 +16,6 @@ public sealed class SequenceScheduler
 
     internal SequenceScheduler(FrameLoop loop) => this.loop = loop;
 
-    public int RunningCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var s in running) if (s.IsRunning) n++;
-            return n;
-        }
-    }
-
     internal SequenceHandle Start(Behaviour host, IEnumerator routine)
     {
         var handle = new SequenceHandle(host, routine);

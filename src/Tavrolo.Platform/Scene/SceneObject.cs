@@ -144,18 +144,6 @@ public sealed class SceneObject
         return current;
     }
 
-    /// <summary>The first direct or indirect child with this name, depth first.</summary>
-    public SceneObject? FindDeep(string childName)
-    {
-        foreach (var c in children)
-        {
-            if (c.name == childName) return c;
-            var found = c.FindDeep(childName);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
