@@ -105,8 +105,9 @@ internal static class Lifecycle
             if (c is Behaviour b)
             {
                 if (o.activeInHierarchy) RaiseDisable(b);
-                loop.Sequences.StopAll(b);
                 if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+                // After OnDestroy: a sequence it started still ends with its host.
+                loop.Sequences.StopAll(b);
                 loop.Unregister(b);
             }
             c.OnDetached();

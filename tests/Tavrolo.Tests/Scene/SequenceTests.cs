@@ -141,6 +141,24 @@ public sealed class SequenceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_sequence_started_while_its_host_is_being_destroyed_never_runs_after()
+    {
+        var starter = new SceneObject("Starter").AddComponent<StartsOnDestroy>();
+        starter.routine = () => Counter("after destroy");
+        host.RunFrames(1);
+        starter.sceneObject.Destroy();
+        log.Clear();
+        host.RunFrames(3);
+        Assert.Empty(log);
+    }
+
+    private sealed class StartsOnDestroy : Behaviour
+    {
+        public Func<IEnumerator>? routine;
+        protected override void OnDestroy() { if (routine != null) StartSequence(routine()); }
+    }
+
     private IEnumerator Until(Func<bool> cond)
     {
         yield return Wait.Until(cond);
