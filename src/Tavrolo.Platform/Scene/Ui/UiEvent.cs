@@ -1,5 +1,3 @@
-using Tavrolo.Platform.Diagnostics;
-
 namespace Tavrolo.Platform.Scene.Ui;
 
 /// <summary>
@@ -9,8 +7,10 @@ namespace Tavrolo.Platform.Scene.Ui;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> layoutListeners = new();
-    private readonly List<Action> codeListeners = new();
+    private static readonly Action<Action, bool> call = static (listener, _) => listener();
+
+    private readonly ListenerList<Action> layoutListeners = new();
+    private readonly ListenerList<Action> codeListeners = new();
 
     public void SetLayoutListener(Action listener) => layoutListeners.Add(listener);
     public void AddListener(Action listener) => codeListeners.Add(listener);
@@ -22,17 +22,8 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        // Copy-free: listeners added while invoking run next time.
-        var nLayout = layoutListeners.Count;
-        for (var i = 0; i < nLayout && i < layoutListeners.Count; i++) Call(layoutListeners[i]);
-        var nCode = codeListeners.Count;
-        for (var i = 0; i < nCode && i < codeListeners.Count; i++) Call(codeListeners[i]);
-    }
-
-    private static void Call(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"a UI listener failed: {e}"); }
+        layoutListeners.Invoke(call, false);
+        codeListeners.Invoke(call, false);
     }
 
     /// <summary>The copy a cloned object gets: the layout's listeners, none of code's.</summary>
@@ -47,8 +38,10 @@ public sealed class UiEvent
 /// <summary>A UI event that carries a value (a toggle's state, an input field's text).</summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> layoutListeners = new();
-    private readonly List<Action<T>> codeListeners = new();
+    private static readonly Action<Action<T>, T> call = static (listener, value) => listener(value);
+
+    private readonly ListenerList<Action<T>> layoutListeners = new();
+    private readonly ListenerList<Action<T>> codeListeners = new();
 
     public void SetLayoutListener(Action<T> listener) => layoutListeners.Add(listener);
     public void AddListener(Action<T> listener) => codeListeners.Add(listener);
@@ -59,16 +52,8 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        var nLayout = layoutListeners.Count;
-        for (var i = 0; i < nLayout && i < layoutListeners.Count; i++) Call(layoutListeners[i], value);
-        var nCode = codeListeners.Count;
-        for (var i = 0; i < nCode && i < codeListeners.Count; i++) Call(codeListeners[i], value);
-    }
-
-    private static void Call(Action<T> a, T value)
-    {
-        try { a(value); }
-        catch (Exception e) { Log.Error($"a UI listener failed: {e}"); }
+        layoutListeners.Invoke(call, value);
+        codeListeners.Invoke(call, value);
     }
 
     internal UiEvent<T> CloneForCopy()
