@@ -132,4 +132,29 @@ public sealed class InputRouterTests : IDisposable
         Assert.Equal("", field.text);
         Assert.False(field.isFocused);
     }
+    [Theory]
+    [InlineData("ab😀", "Backspace", 4, "ab")]
+    [InlineData("😀ab", "Delete", 0, "ab")]
+    [InlineData("a😀b", "Backspace", 3, "ab")]
+    public void Editing_keys_remove_a_whole_emoji_never_half_of_it(string start, string key, int caretUnits, string expected)
+    {
+        var field = SceneObject.CreateUi("Name", canvas).AddComponent<InputField>();
+        field.text = start;
+        field.Focus();
+        field.caretPosition = caretUnits;
+        field.Edit(Enum.Parse<Tavrolo.Platform.Runtime.EditKey>(key));
+        Assert.Equal(expected, field.text);
+    }
+
+    [Fact]
+    public void The_character_limit_does_not_cut_an_emoji_in_half()
+    {
+        var field = SceneObject.CreateUi("Name", canvas).AddComponent<InputField>();
+        field.characterLimit = 3;
+        field.text = "ab😀";
+        Assert.Equal("ab", field.text);
+        field.Focus();
+        foreach (var unit in "😀") field.Type(unit);
+        Assert.Equal("ab", field.text);
+    }
 }

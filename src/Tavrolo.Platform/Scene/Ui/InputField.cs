@@ -36,7 +36,7 @@ public sealed class InputField : Component
 
     private void SetText(string v, bool notify)
     {
-        if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+        if (characterLimit > 0 && v.Length > characterLimit) v = v[..CutAt(v, characterLimit)];
         if (v == value) { Refresh(); return; }
         value = v;
         caretPosition = Math.Clamp(caretPosition, 0, value.Length);
@@ -73,8 +73,11 @@ public sealed class InputField : Component
     {
         if (!TakesKeys() || readOnly) return;
         if (char.IsControl(c)) return;
-        if (characterLimit > 0 && value.Length >= characterLimit) return;
+        var room = characterLimit > 0 ? characterLimit - value.Length : int.MaxValue;
+        // An emoji comes as two halves; the first goes in only with room for both, the second only after the first.
+        if (room < (char.IsHighSurrogate(c) ? 2 : 1)) return;
         var at = Math.Clamp(caretPosition, 0, value.Length);
+        if (char.IsLowSurrogate(c) && (at == 0 || !char.IsHighSurrogate(value[at - 1]))) return;
         SetText(value.Insert(at, c.ToString()), notify: true);
         caretPosition = Math.Min(at + 1, value.Length);
     }
@@ -86,14 +89,15 @@ public sealed class InputField : Component
         switch (key)
         {
             case EditKey.Backspace when at > 0:
-                caretPosition = at - 1;
-                SetText(value.Remove(at - 1, 1), notify: true);
+                var before = UnitsBefore(value, at);
+                caretPosition = at - before;
+                SetText(value.Remove(at - before, before), notify: true);
                 break;
             case EditKey.Delete when at < value.Length:
-                SetText(value.Remove(at, 1), notify: true);
+                SetText(value.Remove(at, UnitsAfter(value, at)), notify: true);
                 break;
-            case EditKey.Left: caretPosition = Math.Max(0, at - 1); break;
-            case EditKey.Right: caretPosition = Math.Min(value.Length, at + 1); break;
+            case EditKey.Left: caretPosition = at > 0 ? at - UnitsBefore(value, at) : 0; break;
+            case EditKey.Right: caretPosition = at < value.Length ? at + UnitsAfter(value, at) : value.Length; break;
             case EditKey.Home: caretPosition = 0; break;
             case EditKey.End: caretPosition = value.Length; break;
             case EditKey.Enter:
@@ -102,6 +106,17 @@ public sealed class InputField : Component
                 break;
         }
     }
+
+    // A character outside the basic plane is two UTF-16 units; the caret steps over and edits
+    // remove both, so a field never holds half of one.
+    private static int UnitsBefore(string s, int at) =>
+        at >= 2 && char.IsLowSurrogate(s[at - 1]) && char.IsHighSurrogate(s[at - 2]) ? 2 : 1;
+
+    private static int UnitsAfter(string s, int at) =>
+        at + 1 < s.Length && char.IsHighSurrogate(s[at]) && char.IsLowSurrogate(s[at + 1]) ? 2 : 1;
+
+    /// <summary>Where to cut a text to at most <paramref name="limit"/> units without splitting a pair.</summary>
+    private static int CutAt(string s, int limit) => char.IsHighSurrogate(s[limit - 1]) ? limit - 1 : limit;
 
     /// <summary>
     /// Whether typing reaches this field: it has the focus and can be seen. A field hidden with
