@@ -6,7 +6,7 @@ namespace Tavrolo.Platform.Runtime;
 
 /// <summary>
 /// Runs the timed sequences of behaviours: C# iterators that yield <see cref="Wait"/>s.
-/// A sequence belongs to its host and stops when the host is disabled, deactivated or destroyed.
+/// A sequence belongs to its host and stops when the host's object is deactivated or destroyed.
 /// </summary>
 public sealed class SequenceScheduler
 {

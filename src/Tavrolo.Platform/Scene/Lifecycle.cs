@@ -49,11 +49,13 @@ internal static class Lifecycle
         Guard(b, "OnEnable", b.OnEnable);
     }
 
-    private static void RaiseDisable(Behaviour b)
+    /// <param name="objectGoingAway">The object is deactivated or destroyed: its sequences end with it.
+    /// A behaviour merely switched off keeps its running sequences.</param>
+    private static void RaiseDisable(Behaviour b, bool objectGoingAway = true)
     {
         if (!b.enableRaised) return;
         b.enableRaised = false;
-        FrameLoop.Current.Sequences.StopAll(b);
+        if (objectGoingAway) FrameLoop.Current.Sequences.StopAll(b);
         Guard(b, "OnDisable", b.OnDisable);
     }
 
@@ -64,7 +66,7 @@ internal static class Lifecycle
         {
             if (b.sceneObject.activeInHierarchy) WakeAndEnable(b);
         }
-        else RaiseDisable(b);
+        else RaiseDisable(b, objectGoingAway: false);
     }
 
     internal static void HierarchyActivationChanged(SceneObject root, bool nowActive)

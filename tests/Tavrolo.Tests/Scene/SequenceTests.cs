@@ -82,6 +82,17 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_behaviour_off_keeps_its_sequences_running()
+    {
+        var s = owner.StartSequence(Counter("on"));
+        owner.enabled = false;
+        log.Clear();
+        host.RunFrames(2);
+        Assert.True(s.IsRunning);
+        Assert.Equal(new[] { "on", "on" }, log);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_host_gives_a_stopped_handle()
     {
         owner.sceneObject.SetActive(false);
