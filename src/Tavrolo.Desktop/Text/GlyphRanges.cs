@@ -15,7 +15,8 @@ public static class GlyphRanges
         (0x0100, 0x017F), // Latin Extended-A
         (0x0180, 0x024F), // Latin Extended-B
         (0x0370, 0x03FF), // Greek
-        (0x0400, 0x04FF), // Cyrillic
+        (0x0400, 0x0482), // Cyrillic letters; the combining marks 0483-0489 draw nothing alone
+        (0x048A, 0x04FF),
         (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
         (0x2030, 0x203A), // per mille, primes, angle quotes
         (0x20A0, 0x20BF), // currency: € ₹ ₽ ...
