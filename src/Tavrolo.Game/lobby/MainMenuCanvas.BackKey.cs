@@ -5,18 +5,12 @@ namespace Tavrolo;
 /// <summary>The back key while the main menu is the current screen.</summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>Whether the menu was the current screen when the last frame ended: a back key that
-    /// brought the user back from a board in this frame is not the menu's as well.</summary>
-    private bool wasCurrentScreen;
-
     protected override void Update()
     {
         var ui = UIManager.instance;
-        if (ui == null || !BackKey.WasPressed || !wasCurrentScreen || !ui.IsMainMenuCurrentScreen) return;
+        if (ui == null || !ui.IsMainMenuCurrentScreen || !BackKey.TryTake()) return;
         HandleBackKey(ui);
     }
-
-    protected override void LateUpdate() => wasCurrentScreen = UIManager.instance?.IsMainMenuCurrentScreen ?? false;
 
     /// <summary>
     /// With nothing open (or only the login panel's stack) the quit question opens, unless a

@@ -8,12 +8,26 @@ public static class BackKey
     // not see an old loop's press when it reaches the same frame number.
     private static Runtime.FrameLoop? pressedLoop;
 
-    /// <summary>True during the frame in which the back key went down.</summary>
-    public static bool WasPressed => pressedLoop == Runtime.FrameLoop.Current && pressedFrame == pressedLoop.FrameNumber;
+    private static bool taken;
+
+    /// <summary>True during the frame in which the back key went down, until a screen takes it.</summary>
+    public static bool WasPressed => !taken && pressedLoop == Runtime.FrameLoop.Current && pressedFrame == pressedLoop.FrameNumber;
+
+    /// <summary>
+    /// Takes this frame's press for the screen that handles it: one press acts once, so a screen
+    /// that the press has just switched to does not act on it as well.
+    /// </summary>
+    public static bool TryTake()
+    {
+        if (!WasPressed) return false;
+        taken = true;
+        return true;
+    }
 
     internal static void Press()
     {
         pressedLoop = Runtime.FrameLoop.Current;
         pressedFrame = pressedLoop.FrameNumber;
+        taken = false;
     }
 }

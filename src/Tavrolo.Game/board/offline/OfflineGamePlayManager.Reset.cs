@@ -44,10 +44,8 @@ public sealed partial class OfflineGamePlayManager
 
     protected override void Update()
     {
-        if (BackKeyWasPressed() && IsOfflineBoardScreenActive) HandleBackKey();
+        if (IsOfflineBoardScreenActive && BackKey.TryTake()) HandleBackKey();
     }
-
-    private static bool BackKeyWasPressed() => BackKey.WasPressed;
 
     /// <summary>
     /// The back key on the offline board: with nothing open, the leave question; over the game-over
