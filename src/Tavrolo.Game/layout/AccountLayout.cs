@@ -20,7 +20,6 @@ public static partial class GameLayout
         AccountLinks.Reset();
         EditProfileManager.ResetClassState();
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
-        SessionLinks.LogOut = token => UIManager.instance?.LogOut(token);
         BindAppleButton(ui);
         BuildSettingsLoginButtons(ctx);
         ui.deleteAccountConfirmationPanel = BuildDeleteAccountConfirmationPanel(ctx);

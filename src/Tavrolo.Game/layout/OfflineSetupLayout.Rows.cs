@@ -27,11 +27,7 @@ public static partial class GameLayout
             var button = DiscButton(row, "Button_" + n + "Player", new Vector2(-220 + (n - 2) * 220, -30), art);
             ShellWidgets.AddText(ShellWidgets.Stretched("Text", button.sceneObject), n.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold).raycastTarget = false;
-            button.onClick.SetLayoutListener(() =>
-            {
-                menu.currentSelectedGameObject = button.sceneObject;
-                menu.ChoosePlayerSizeForOffline(count);
-            });
+            button.onClick.SetLayoutListener(() => menu.ChoosePlayerSizeForOffline(count));
         }
     }
 
@@ -70,11 +66,7 @@ public static partial class GameLayout
             image.preserveAspect = true;
             var button = o.AddComponent<Button>();
             button.targetGraphic = image;
-            button.onClick.SetLayoutListener(() =>
-            {
-                menu.currentSelectedGameObject = o;
-                menu.ChooseColorForOffline(colour);
-            });
+            button.onClick.SetLayoutListener(() => menu.ChooseColorForOffline(colour));
         }
         return chip;
     }
@@ -113,11 +105,7 @@ public static partial class GameLayout
         chip.SetActive(false);
         var picture = ShellWidgets.Placed("Image_Token", button.sceneObject, new Vector2(110, 110), Vector2.Zero);
         ShellWidgets.AddImage(picture, token, Color.White, catchesTaps: false).preserveAspect = true;
-        button.onClick.SetLayoutListener(() =>
-        {
-            menu.currentSelectedGameObject = button.sceneObject;
-            menu.ChooseTokenTypeForOfflineGamePlay(tokenType);
-        });
+        button.onClick.SetLayoutListener(() => menu.ChooseTokenTypeForOfflineGamePlay(tokenType));
         return chip;
     }
 

@@ -61,14 +61,16 @@ public sealed partial class MainMenuCanvas : Behaviour
     /// place their chips at it. The layout sets it as a control is pressed; code sets it where the
     /// choice is made for the user.
     /// </summary>
-    public SceneObject? currentSelectedGameObject;
+    public SceneObject? currentSelectedGameObject
+    {
+        get => UiSelection.current;
+        set => UiSelection.current = value;
+    }
 
     protected override void Awake()
     {
         instance = this;
         Tweener.Init(TWEEN_CAPACITY);
-        SessionLinks.SetShowEditProfilePanelAtFirstTimeGuestUserLogin = show => isShowEditProfilePanelAtFirstTimeGuestUserLogin = show;
-        SessionLinks.BackToTheMainMenu = () => UIManager.instance?.BackToTheMainMenu();
     }
 
     protected override void OnDestroy()

@@ -127,6 +127,6 @@ public sealed partial class FirebaseManager
         if (ui == null || !ui.CheckIsUserConnectedToInternetAndServer(true)) return;
         auth?.SignOut();
         backend?.GoogleSignIn.SignOut();
-        SessionLinks.LogOut(Settings.Store.GetString(MultiPlayerManager.PREFS_AUTH_GOOGLETOKEN));
+        UIManager.instance?.LogOut(Settings.Store.GetString(MultiPlayerManager.PREFS_AUTH_GOOGLETOKEN));
     }
 }

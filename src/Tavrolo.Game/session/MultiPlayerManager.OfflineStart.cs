@@ -85,6 +85,6 @@ public sealed partial class MultiPlayerManager
             default:
                 return;
         }
-        SessionLinks.SetShowEditProfilePanelAtFirstTimeGuestUserLogin(false);
+        MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin = false;
     }
 }

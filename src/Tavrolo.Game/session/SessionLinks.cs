@@ -25,7 +25,6 @@ public static class SessionLinks
     /// <summary>The own referral code, and whether the refer-and-earn panel offers the code entry.</summary>
     public static Action<string, bool> SetOwnReferralCodeAndCodeEntry = null!;
     public static Action<bool> SetFacebookDpOnEditProfilePanel = null!;
-    public static Action<bool> SetShowEditProfilePanelAtFirstTimeGuestUserLogin = null!;
     public static Action RequestPreviousRoom = null!;
     public static Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = null!;
     /// <summary>Social-network friends plus game buddies who are live.</summary>
@@ -44,10 +43,6 @@ public static class SessionLinks
 
     // ---- remote settings and sign-out ----
     public static Action GoogleAdMobInitializeAndRequestAds = null!;
-    /// <summary>Signs out with the given session token.</summary>
-    public static Action<string> LogOut = null!;
-    /// <summary>Leaves the online or offline board for the main menu.</summary>
-    public static Action BackToTheMainMenu = null!;
 
     /// <summary>Every link back to its unset state; tests call it between cases.</summary>
     public static void Reset()
@@ -61,7 +56,6 @@ public static class SessionLinks
         RequestBoostDicesForOfflineComputerMode = Unset<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
         SetOwnReferralCodeAndCodeEntry = Unset<string, bool>("MainMenuCanvas.ownReferralCode");
         SetFacebookDpOnEditProfilePanel = Unset<bool>("EditProfileManager.SetFacebookDpOnEditProfilePanel");
-        SetShowEditProfilePanelAtFirstTimeGuestUserLogin = Unset<bool>("MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin");
         RequestPreviousRoom = Unset("MultiPlayerManager.RequestPreviousRoom");
         CreateGameJoinRequestNotificationAndPushIntoQueue = Unset<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
         CountLiveFriendsAndGameBuddies = () => 0;
@@ -71,8 +65,6 @@ public static class SessionLinks
         SetMainMenuGameSettings = Unset<GameSettingData>("MainMenuCanvas game settings");
         RedrawInBuiltChatMessages = Unset<IReadOnlyList<string>>("ChatManager in-built chat messages");
         GoogleAdMobInitializeAndRequestAds = Unset("AdmobManager.GoogleAdMobInitializeAndRequestAds");
-        LogOut = Unset<string>("UIManager.LogOut");
-        BackToTheMainMenu = Unset("UIManager.BackToTheMainMenu");
     }
 
     private static void Missing(string name) => Log.Info("Not built yet: " + name);

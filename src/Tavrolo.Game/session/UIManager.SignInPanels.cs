@@ -78,7 +78,7 @@ public sealed partial class UIManager
     {
         Log.Info(nameof(SessionExpiredListenerForMessageDialogueOkButton));
         CloseCurrentActivePanel();
-        if (IsOnlineBoardCurrentScreen || IsOfflineBoardCurrentScreen) SessionLinks.BackToTheMainMenu();
+        if (IsOnlineBoardCurrentScreen || IsOfflineBoardCurrentScreen) BackToTheMainMenu();
         OpenPanel(loginPanel);
     }
 }

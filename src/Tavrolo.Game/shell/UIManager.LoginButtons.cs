@@ -1,5 +1,6 @@
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Storage;
 
 namespace Tavrolo;
@@ -16,8 +17,8 @@ public sealed partial class UIManager
     public const string FACEBOOK_SIGN_IN_UNAVAILABLE_TEXT = "Facebook sign-in is not available on this device.";
     public const string APPLE_SIGN_IN_UNAVAILABLE_TEXT = "Apple sign-in is not available on this device.";
 
-    /// <summary>The interface object the user last pressed, as far as signing out needs to know it.</summary>
-    public SceneObject? currentSelectedObject;
+    /// <summary>The interface object the user last pressed (the toolkit's selection).</summary>
+    public SceneObject? currentSelectedObject => UiSelection.current;
 
     /// <summary>The Facebook button. There is no Facebook sign-in here, so after the checks it says so.</summary>
     public void FacebookLogin()
@@ -65,7 +66,7 @@ public sealed partial class UIManager
     /// </summary>
     public void LogOutButton()
     {
-        currentSelectedObject = settingPanel?.Find(LOGOUT_BUTTON_PATH);
+        UiSelection.current = settingPanel?.Find(LOGOUT_BUTTON_PATH);
         try
         {
             var kind = Settings.Store.GetInt(MultiPlayerManager.PREFS_LOGINWITH);
@@ -80,7 +81,7 @@ public sealed partial class UIManager
         }
         finally
         {
-            currentSelectedObject = null;
+            UiSelection.current = null;
         }
     }
 
@@ -88,7 +89,8 @@ public sealed partial class UIManager
     public void LogOut(string authToken)
     {
         Log.Info("LogOut");
-        var isFromLogOutButton = currentSelectedObject != null && currentSelectedObject == settingPanel?.Find(LOGOUT_BUTTON_PATH);
+        var selected = UiSelection.current;
+        var isFromLogOutButton = selected != null && selected == settingPanel?.Find(LOGOUT_BUTTON_PATH);
         CloseAllActivePanels();
         AccountLinks.ClearInviteFriendsPanelContent();
         AccountLinks.ClearInviteGameBuddyFriendsPanelContent();

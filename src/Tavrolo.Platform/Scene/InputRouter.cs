@@ -87,6 +87,7 @@ public sealed class InputRouter
         var target = pressTarget;
         pressTarget = null;
         if (dragging || target == null || Vector2.Distance(p, pressPoint) > tapSlop) { dragging = false; return; }
+        if (target is Button or Toggle or InputField) UiSelection.current = target.sceneObject;
         switch (target)
         {
             case Button b: b.Click(); break;

@@ -53,7 +53,7 @@ public sealed class LogOutTests
         using var host = SignedIn(4);
         host.UI.OpenPanel(host.UI.settingPanel);
 
-        SessionLinks.LogOut("tok-4");
+        host.UI.LogOut("tok-4");
 
         Assert.Equal("tok-4", Arg(Assert.Single(host.Emitted("user_logout")), "auth_token"));
         Assert.Equal(0, StackManager.Count);

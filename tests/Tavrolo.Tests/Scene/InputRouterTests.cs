@@ -27,6 +27,17 @@ public sealed class InputRouterTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void A_tapped_control_is_the_selected_object_while_its_listeners_run()
+    {
+        SceneObject? seen = null;
+        host.Find("Canvas/Play").RequireComponent<Button>().onClick.AddListener(() => seen = UiSelection.current);
+        host.Tap("Canvas/Play");
+        Assert.Same(host.Find("Canvas/Play"), seen);
+        host.Find("Canvas/Play").Destroy();
+        Assert.Null(UiSelection.current);
+    }
+
+    [Fact]
     public void A_tap_on_a_button_clicks_it()
     {
         host.Tap("Canvas/Play");
