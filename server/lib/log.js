@@ -1,8 +1,15 @@
 'use strict';
 
-// Payload logs never carry a session token, a push token or a store receipt.
+// Payload logs never carry a session token, a push token or a store receipt. A line never carries
+// raw control characters (clients choose event names and texts), and a payload is cut at 2 KB.
+// TAVROLO_LOG_LEVEL=warn keeps only the notices: where it listens and what went wrong (load runs).
+const settings = require('./settings');
+
 const SECRET_KEYS = new Set(['auth_token', 'fb_token', 'fcm_token', 'apple_token', 'product_receipt']);
 const MASK = '***';
+const MAX_PAYLOAD = 2048;
+
+let verbose = settings.current().logLevel !== 'warn';
 
 function redact(value, depth = 0) {
   if (depth > 64) return MASK;
@@ -22,14 +29,29 @@ function redact(value, depth = 0) {
   return value;
 }
 
+function escapeControls(text) {
+  return String(text).replace(/[\u0000-\u001f\u007f-\u009f]/g, (c) => `\\u${c.charCodeAt(0).toString(16).padStart(4, '0')}`);
+}
+
 function payloadText(value) {
   const safe = redact(value);
-  return typeof safe === 'string' ? safe : JSON.stringify(safe);
+  const text = escapeControls(typeof safe === 'string' ? safe : JSON.stringify(safe));
+  return text.length > MAX_PAYLOAD ? `${text.slice(0, MAX_PAYLOAD)}... [${text.length} characters]` : text;
+}
+
+function write(line, payload) {
+  const stamp = new Date().toISOString();
+  const head = escapeControls(line);
+  console.log(payload === undefined ? `${stamp} ${head}` : `${stamp} ${head} ${payloadText(payload)}`);
 }
 
 function info(line, payload) {
-  const stamp = new Date().toISOString();
-  console.log(payload === undefined ? `${stamp} ${line}` : `${stamp} ${line} ${payloadText(payload)}`);
+  if (verbose) write(line, payload);
 }
 
-module.exports = { info, redact, payloadText, SECRET_KEYS };
+// Always written: where the server listens, and what went wrong.
+function notice(line, payload) {
+  write(line, payload);
+}
+
+module.exports = { info, notice, redact, payloadText, SECRET_KEYS, isVerbose: () => verbose };

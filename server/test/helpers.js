@@ -1,0 +1,92 @@
+'use strict';
+
+// What the tests share: a game server in this process on 127.0.0.1 (any free port, users in memory
+// unless a store is given), and a socket.io-client 2.5.0 client that records every event it gets, so
+// that a test can wait for the next one of a name.
+// Only the notices (failures) reach the test output.
+process.env.TAVROLO_LOG_LEVEL = process.env.TAVROLO_LOG_LEVEL || 'warn';
+
+const io = require('socket.io-client');
+const { startServer } = require('../lib/server');
+const { UserStore } = require('../lib/users');
+const settings = require('../lib/settings');
+
+async function startTestServer(overrides = {}, options = {}) {
+  const server = startServer({ ...settings.current(), port: 0, host: '127.0.0.1', ...overrides }, {
+    store: options.store || new UserStore(null),
+  });
+  const address = await server.listening;
+  return { ...server, url: `http://127.0.0.1:${address.port}` };
+}
+
+class TestClient {
+  constructor(url) {
+    this.socket = io(url, { forceNew: true, reconnection: false, transports: ['websocket'] });
+    this.events = [];
+    this.waiters = [];
+    const onevent = this.socket.onevent;
+    const client = this;
+    this.socket.onevent = function record(packet) {
+      const [name, argument] = packet.data || [];
+      client.events.push({ name, argument, consumed: false });
+      client.wake();
+      onevent.call(this, packet);
+    };
+  }
+
+  connected() {
+    return new Promise((resolve, reject) => {
+      if (this.socket.connected) resolve();
+      this.socket.once('connect', resolve);
+      this.socket.once('connect_error', reject);
+    });
+  }
+
+  emit(name, object) {
+    this.socket.emit(name, typeof object === 'string' ? object : JSON.stringify(object));
+  }
+
+  wake() {
+    for (const waiter of [...this.waiters]) {
+      const event = this.take(waiter.name, waiter.match);
+      if (!event) continue;
+      this.waiters.splice(this.waiters.indexOf(waiter), 1);
+      waiter.resolve(event.argument);
+    }
+  }
+
+  take(name, match) {
+    const event = this.events.find((e) => !e.consumed && e.name === name && (!match || match(e.argument)));
+    if (event) event.consumed = true;
+    return event;
+  }
+
+  // The argument of the first event of that name (and matching, if given) not taken yet.
+  next(name, match) {
+    const event = this.take(name, match);
+    if (event) return Promise.resolve(event.argument);
+    return new Promise((resolve) => this.waiters.push({ name, match, resolve }));
+  }
+
+  // Every event of these names received so far, in arrival order.
+  all(...names) {
+    return this.events.filter((e) => names.includes(e.name)).map((e) => ({ name: e.name, ...e.argument }));
+  }
+
+  async guest() {
+    await this.connected();
+    this.emit('add_guestuser', { os: 'Android', device_id: 'test', user_dp_id: 2, country: '' });
+    const { auth_token: token } = await this.next('auth_token');
+    this.token = token;
+    this.emit('get_userdata', { auth_token: token, app_version: '1.0', fcm_token: '', isfinding_previousroom: false });
+    const answer = await this.next('user_data');
+    this.user = answer.data;
+    return answer.data;
+  }
+
+  close() {
+    this.socket.close();
+  }
+}
+
+module.exports = { startTestServer, TestClient };
