@@ -1,8 +1,9 @@
 'use strict';
 
 // Each family of messages lives in its own file and registers its handlers on every new
-// connection. Later families (sign-in, rooms, lobby) add their module here.
+// connection; a family with a start (and stop) also makes (and ends) a service the others share.
 module.exports = [
   require('./connection'),
   require('./session'),
+  require('./rooms'),
 ];

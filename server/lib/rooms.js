@@ -1,0 +1,316 @@
+'use strict';
+
+// The rooms family: "request_join" (match-making by room size, fee and mode, answered with
+// "response_match_making", "room_info", and "setnewuser_inroom" to those already seated),
+// "game_start" when the room is full (the fees taken from the wallets then), leaving the waiting room
+// ("leave_request_join") or the match ("request_leave_game", "request_win_leave", both told to the
+// others as "response_leave_game"), the winners ("win_game", the prize paid into the first one's
+// wallet at once) and the results ("game_result").
+//
+// Every request acts for the user signed in on its connection; a user id, room id or peer named in
+// a payload only has to agree with that user's own seat. The room's members get its messages through
+// the room's socket.io room, which each seat's connection joins.
+const { text, int } = require('./lenient');
+const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { gameSettings } = require('./game_settings');
+const { MatchEngine } = require('./match_engine');
+const { ONLINE_USES_PER_MATCH } = require('./boosters');
+const { Room, RoomDirectory, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
+
+const NOT_ENOUGH_COINS_TEXT = 'You do not have enough coins to join this room.';
+const BAD_ROOM_TEXT = 'This room cannot be joined. Please choose another one.';
+
+const realTimers = {
+  set: (fn, ms) => setTimeout(fn, ms),
+  clear: (handle) => clearTimeout(handle),
+  now: () => Date.now(),
+};
+
+class RoomService {
+  constructor({ io, store, log, settings }) {
+    this.io = io;
+    this.store = store;
+    this.log = log;
+    this.settings = settings;
+    this.directory = new RoomDirectory();
+    this.random = Math.random;
+  }
+
+  // --- connections and seats ---
+
+  // The connection becomes the one through which the seat's user gets the room's messages.
+  bind(socket, connection, room, seat) {
+    if (seat.socketId && seat.socketId !== socket.id) this.leaveChannel(seat.socketId, room);
+    seat.socketId = socket.id;
+    socket.join(room.channel);
+    connection.roomId = room.id;
+  }
+
+  unbind(room, seat) {
+    if (seat.socketId) this.leaveChannel(seat.socketId, room);
+    seat.socketId = null;
+  }
+
+  leaveChannel(socketId, room) {
+    const socket = this.io.of('/').connected[socketId];
+    if (socket) socket.leave(room.channel);
+  }
+
+  disconnected(connection) {
+    const room = this.directory.get(connection.roomId);
+    if (!room) return;
+    for (const seat of room.seats) if (seat.socketId === connection.id) seat.socketId = null;
+  }
+
+  toRoom(room, event, payload) {
+    this.io.to(room.channel).emit(event, payload);
+  }
+
+  toSeat(room, peer, event, payload) {
+    const seat = room.seats[peer];
+    if (seat && seat.socketId) this.io.to(seat.socketId).emit(event, payload);
+  }
+
+  // The user signed in on the connection, if the payload names no other user.
+  async actingUser(connection, payload) {
+    const user = await signedInUser(connection, this.store);
+    const named = text(payload, 'user_id');
+    if (user && named && named !== user.user_id) {
+      this.log.notice(`connection ${connection.id} of user ${user.user_id} named user ${named}; refused`);
+      return null;
+    }
+    return user;
+  }
+
+  // The seat of the connection's user in the room the payload names; null (and logged) otherwise.
+  async seatFor(connection, payload, event) {
+    const user = await this.actingUser(connection, payload);
+    const room = this.directory.get(text(payload, 'room_id'));
+    const found = user && room ? room.seatOf(user.user_id) : null;
+    if (!found) {
+      this.log.info(`${event} dropped: no seat of this connection's user in room ${text(payload, 'room_id')}`);
+      return null;
+    }
+    if (payload.peer_id !== undefined && int(payload, 'peer_id') !== found.peer) {
+      this.log.notice(`${event}: user ${user.user_id} named peer ${int(payload, 'peer_id')} but sits at ${found.peer}`);
+    }
+    return { user, room, ...found };
+  }
+
+  // --- joining ---
+
+  async join(socket, connection, payload) {
+    const refuse = (message) => socket.emit('response_match_making', { status: false, message });
+    const user = await this.actingUser(connection, payload);
+    if (!user) return refuse(SESSION_ENDED_TEXT);
+    const size = int(payload, 'room_size');
+    const fee = int(payload, 'room_coin');
+    const mode = int(payload, 'game_mode');
+    const color = int(payload, 'user_token_color');
+    if (!ROOM_SIZES.includes(size) || !gameSettings.roomcoin_entrylist.includes(fee) || !MODES.includes(mode) || color < 0 || color > 3) {
+      return refuse(BAD_ROOM_TEXT);
+    }
+
+    const current = this.directory.ofUser(user.user_id);
+    if (current && current.state !== 'waiting') return this.sendPreviousRoom(socket, connection, user, current);
+    if (current && current.key === `${size}/${fee}/${mode}`) {
+      const { seat } = current.seatOf(user.user_id);
+      this.bind(socket, connection, current, seat);
+      socket.emit('response_match_making', { status: true, message: '', current_room_data: current.roomData() });
+      socket.emit('room_info', current.roomInfo(false));
+      return undefined;
+    }
+    if (current) this.leaveWaitingRoom(current, current.seatOf(user.user_id));
+    if (user.user_coin < fee) return refuse(NOT_ENOUGH_COINS_TEXT);
+
+    let room = this.directory.findWaiting(`${size}/${fee}/${mode}`);
+    if (!room) {
+      room = new Room({ size, fee, mode });
+      this.directory.add(room);
+    }
+    const seat = { userId: user.user_id, profile: user, color, status: 0, socketId: null, boostersLeft: ONLINE_USES_PER_MATCH };
+    room.seats.push(seat);
+    this.directory.seat(user.user_id, room);
+    const peer = room.seats.length - 1;
+    socket.to(room.channel).emit('setnewuser_inroom', [room.playerObject(peer)]);
+    this.bind(socket, connection, room, seat);
+    socket.emit('response_match_making', { status: true, message: '', current_room_data: room.roomData() });
+    socket.emit('room_info', room.roomInfo(false));
+    this.log.info(`user ${user.user_id} seated at peer ${peer} of room ${room.id} (${room.key})`);
+    if (room.isFull()) await this.start(room);
+    return undefined;
+  }
+
+  // --- the start ---
+
+  async start(room) {
+    room.state = 'starting';
+    this.directory.unmarkWaiting(room);
+    const stats = room.size === 2 ? 'win_2play_game' : 'win_4play_game';
+    for (const [peer, seat] of room.seats.entries()) {
+      if (seat.status === LEFT) continue;
+      const paid = await this.store.changeWallet(seat.userId, { user_coin: -room.fee, total_gameplay: 1 });
+      if (paid) {
+        seat.profile = paid;
+        continue;
+      }
+      // Coins are short (or the account is gone): the seat does not play.
+      this.log.notice(`room ${room.id}: user ${seat.userId} could not pay the fee; the seat is left`);
+      seat.status = LEFT;
+      this.directory.release(seat.userId, room);
+      this.toRoom(room, 'response_leave_game', { peer_id: peer });
+    }
+    room.stats = stats;
+    room.engine = new MatchEngine({
+      roomSize: room.size,
+      mode: room.mode,
+      players: room.seats.map((seat) => ({ status: seat.status })),
+      out: this.engineOutput(room),
+      timers: realTimers,
+      settings: this.settings,
+      random: this.random,
+    });
+    const playing = room.engine.playingPeers();
+    room.engine.turn = playing[Math.floor(this.random() * playing.length)];
+    room.state = 'playing';
+    this.toRoom(room, 'game_start', {});
+    if (playing.length < 2) {
+      room.engine.end();
+      return;
+    }
+    this.log.info(`room ${room.id} starts with ${playing.length} players`);
+    room.startTimer = setTimeout(() => {
+      room.startTimer = null;
+      if (room.state === 'playing' && room.engine.phase === 'idle') room.engine.start(room.engine.turn);
+    }, this.settings.startDelayMs);
+  }
+
+  engineOutput(room) {
+    return {
+      all: (event, payload) => this.toRoom(room, event, payload),
+      seat: (peer, event, payload) => this.toSeat(room, peer, event, payload),
+      won: (peer, rank) => this.won(room, peer, rank),
+      ended: (order) => this.ended(room, order),
+    };
+  }
+
+  won(room, peer, rank) {
+    if (rank === 1) {
+      room.prizeWinner = peer;
+      const seat = room.seats[peer];
+      this.store.changeWallet(seat.userId, { user_coin: room.prize, win_game: 1, [room.stats]: 1 })
+        .then((user) => { if (user) seat.profile = user; })
+        .catch((e) => this.log.notice(`room ${room.id}: the prize of user ${seat.userId} was not paid: ${e.message}`));
+    }
+    this.toRoom(room, 'win_game', { status: true, winner_list: room.winnerList() });
+  }
+
+  ended(room, order) {
+    room.state = 'over';
+    room.results = order.map((peer, index) => room.resultEntry(peer, index + 1));
+    this.toRoom(room, 'game_result', { status: true, message: '', game_result_list: room.results });
+    this.log.info(`room ${room.id} is over: ${order.join(', ')}`);
+    for (const seat of room.seats) {
+      this.directory.release(seat.userId, room);
+      this.unbind(room, seat);
+    }
+    // The results stay a while for a player who comes back to the room.
+    room.dropTimer = setTimeout(() => this.directory.remove(room), this.settings.finishedRoomKeepMs);
+  }
+
+  // --- leaving ---
+
+  leaveWaitingRoom(room, found) {
+    const { peer, seat } = found;
+    if (seat.status === LEFT) return;
+    seat.status = LEFT;
+    this.unbind(room, seat);
+    this.directory.release(seat.userId, room);
+    if (room.activeSeats().length === 0) {
+      this.directory.remove(room);
+      return;
+    }
+    this.toRoom(room, 'response_leave_game', { peer_id: peer });
+  }
+
+  leaveMatch(room, found) {
+    this.unbind(room, found.seat);
+    this.directory.release(found.seat.userId, room);
+    if (room.state === 'waiting') this.leaveWaitingRoom(room, found);
+    else if (room.state === 'playing') room.engine.leave(found.peer);
+    else if (room.state === 'starting') {
+      // The fees are being taken: the leave counts once the match stands.
+      setImmediate(() => this.leaveMatch(room, found));
+    }
+  }
+
+  // A winner who stops watching: the seat stays won, the connection gets nothing more of the room.
+  winLeave(room, found) {
+    if (room.state !== 'playing' || room.statusOf(found.peer) !== WIN) {
+      this.leaveMatch(room, found);
+      return;
+    }
+    this.unbind(room, found.seat);
+    this.directory.release(found.seat.userId, room);
+  }
+
+  // An account deleted: it leaves whatever room it is in.
+  userGone(userId) {
+    const room = this.directory.ofUser(userId);
+    if (room) this.leaveMatch(room, room.seatOf(userId));
+  }
+
+  // --- the previous room (recovery) ---
+
+  sendPreviousRoom(socket, connection, user, room) {
+    const found = room ? room.seatOf(user.user_id) : null;
+    const gone = !found || (room.state !== 'over' && room.statusOf(found.peer) === LEFT);
+    if (gone) {
+      socket.emit('response_previous_room', { status: false, message: 'This room is no longer available.', screen_flag: 0, data: {} });
+      return;
+    }
+    if (room.state !== 'over') this.bind(socket, connection, room, found.seat);
+    socket.emit('response_previous_room', { status: true, message: '', ...room.previousRoom(user.user_id) });
+    if (room.state !== 'over') socket.emit('room_info', room.roomInfo(true));
+  }
+
+  stop() {
+    for (const room of this.directory.all()) {
+      if (room.engine) room.engine.stop();
+      clearTimeout(room.startTimer);
+      clearTimeout(room.dropTimer);
+    }
+  }
+}
+
+function start(services) {
+  services.rooms = new RoomService(services);
+}
+
+function stop(services) {
+  services.rooms.stop();
+}
+
+function register(socket, connection, { on, rooms }) {
+  connection.roomId = null;
+  on('request_join', (payload) => rooms.join(socket, connection, payload), 'response_match_making');
+
+  on('leave_request_join', async (payload) => {
+    const found = await rooms.seatFor(connection, payload, 'leave_request_join');
+    if (found) rooms.leaveMatch(found.room, found);
+  });
+
+  on('request_leave_game', async (payload) => {
+    const found = await rooms.seatFor(connection, payload, 'request_leave_game');
+    if (found) rooms.leaveMatch(found.room, found);
+  });
+
+  on('request_win_leave', async (payload) => {
+    const found = await rooms.seatFor(connection, payload, 'request_win_leave');
+    if (found) rooms.winLeave(found.room, found);
+  });
+
+  socket.on('disconnect', () => rooms.disconnected(connection));
+}
+
+module.exports = { register, start, stop, RoomService, NOT_ENOUGH_COINS_TEXT };
