@@ -43,6 +43,7 @@ internal static class DesktopHost
         finally
         {
             Settings.Store.Save();
+            LocalNotifications.Reset();
         }
     }
 
@@ -52,6 +53,8 @@ internal static class DesktopHost
         Tavrolo.GameOptions.Options = options;
         Settings.Store = new SettingsStore(options.DataFolder);
         Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
+        LocalNotifications.Service = new DesktopLocalNotificationService(Settings.Store.DataFolder);
+        Adverts.Client = new DesktopAdvertClient(AdvertScript.Load(options.AdScriptPath));
         Log.Info($"Tavrolo: settings in {Settings.Store.DataFolder}");
     }
 }

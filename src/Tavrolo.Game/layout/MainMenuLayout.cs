@@ -34,6 +34,7 @@ public static partial class GameLayout
         BuildMenuSideButtons(ctx, menu, screen, art);
         BuildMenuBottomBar(ctx, menu, screen, art);
         BuildSettingsPanel(ctx, art);
+        BuildDailyBonusPanel(ctx, menu, art);
         BuildOfflineSetUpPanel(ctx, menu, art);
         BindConfirmationAnswer(ctx);
     }
@@ -109,7 +110,7 @@ public static partial class GameLayout
         var top = new Vector2(0.5f, 1f);
         var daily = ShellWidgets.Placed("Panel_DailyBonusButtonParent", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 110), top);
         var dailyButton = SideButton(daily, "GameObject_DailyBonusButtonParent", "Button_DailyBonus", "Bonus", art.Menu.Chest, art);
-        dailyButton.onClick.SetLayoutListener(() => menu.OpenServerFeature("OpenDailyBonusPanel"));
+        dailyButton.onClick.SetLayoutListener(menu.OpenDailyBonusPanel);
         ctx.Named["dailyBonusButtonParentOnMainMenu"] = daily;
 
         var lucky = ShellWidgets.Placed("Panel_LuckyDiceButtonParent", screen, sideButtonSize, new Vector2(420, -PROFILE_BAR_HEIGHT - 110), top);

@@ -104,7 +104,7 @@ public sealed partial class MultiPlayerManager
     private static void RestartDailyFreeCoinsCountdown(JsonObject data)
     {
         UIManager.freeRewardCoinsRemainCounterSeconds = (float)JsonRead.Seconds(data, "daily_reward_remain_seconds");
-        if (!isWatchVideoFromTheDailyBonusPanelAndReconnectAgain) SessionLinks.DecideFreeCoinsAvailableOrNot();
+        if (!isWatchVideoFromTheDailyBonusPanelAndReconnectAgain) UIManager.instance?.DecideFreeCoinsAvailableOrNot();
     }
 
     /// <summary>Step 7: the lucky dice's countdown, table and paid rolls. Before any game settings there

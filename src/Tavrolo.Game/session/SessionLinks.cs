@@ -15,7 +15,6 @@ public static class SessionLinks
 
     // ---- user data ----
     public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = null!;
-    public static Action DecideFreeCoinsAvailableOrNot = null!;
     public static Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds = null!;
     public static Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData = null!;
     public static Action<int> SetLuckyDiceRollCounter = null!;
@@ -48,7 +47,6 @@ public static class SessionLinks
     public static void Reset()
     {
         EnableOrDisableShareAndEarnCashButtonOnMainMenu = Unset<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
-        DecideFreeCoinsAvailableOrNot = Unset("UIManager.DecideFreeCoinsAvailableOrNot");
         SetFreeDailyLuckyDiceRemainCounterSeconds = Unset<float>("LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds");
         DisplayLuckyDiceInfoPanelsData = Unset<LuckyDiceInfoData>("LuckyDiceManager.DisplayLuckyDiceInfoPanelsData");
         SetLuckyDiceRollCounter = Unset<int>("LuckyDiceManager.SetLuckyDiceRollCounter");

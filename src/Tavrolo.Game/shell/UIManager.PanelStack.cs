@@ -51,6 +51,10 @@ public sealed partial class UIManager
         {
             PrepareLoginPanel();
         }
+        else if (panel == dailyBonusPanelParent)
+        {
+            DecideFreeCoinsAvailableOrNot();
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>

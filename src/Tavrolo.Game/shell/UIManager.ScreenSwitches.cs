@@ -53,7 +53,7 @@ public sealed partial class UIManager
         mainMenuCanvasParent?.SetActive(true);
         var menu = MainMenuCanvas.instance;
         menu?.DoInviteButtonPlusIconAnimation(true);
-        SessionLinks.DecideFreeCoinsAvailableOrNot();
+        DecideFreeCoinsAvailableOrNot();
         SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot();
         if (menu != null) StartSequence(menu.DoPlayButtonsChipRotationAnimation());
         Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");

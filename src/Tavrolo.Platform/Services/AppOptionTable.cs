@@ -36,6 +36,8 @@ public static class AppOptionTable
             "a file path", (o, v) => NonEmpty(v) ? o with { GoogleAccountPath = v } : null),
         new AppOption("--push-inbox", "DIR", "folder whose dropped *.json files arrive as push messages",
             "a folder path", (o, v) => NonEmpty(v) ? o with { PushInboxDir = v } : null),
+        new AppOption("--ad-script", "FILE", "JSON file of what the advert stand-in does (consent, loads, shows, countdowns)",
+            "a file path", (o, v) => NonEmpty(v) ? o with { AdScriptPath = v } : null),
         AppOption.Flag("--headless", "run without a window", o => o with { Headless = true }),
         AppOption.Flag("--help", "print this text and exit", o => o with { ShowHelp = true }),
     };

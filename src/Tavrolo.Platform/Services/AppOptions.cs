@@ -31,6 +31,8 @@ public sealed record AppOptions
     public string? GoogleAccountPath { get; init; }
     /// <summary>--push-inbox: a folder whose dropped JSON files arrive as push messages.</summary>
     public string? PushInboxDir { get; init; }
+    /// <summary>--ad-script: a JSON file of what the advert stand-in does; none: every advert loads and shows.</summary>
+    public string? AdScriptPath { get; init; }
     /// <summary>--headless: run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>

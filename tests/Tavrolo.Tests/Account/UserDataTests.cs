@@ -16,7 +16,6 @@ public sealed class UserDataTests
     {
         var calls = new List<string>();
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
-        SessionLinks.DecideFreeCoinsAvailableOrNot = () => calls.Add("daily coins " + UIManager.freeRewardCoinsRemainCounterSeconds);
         SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds = s => calls.Add("lucky seconds " + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SessionLinks.DisplayLuckyDiceInfoPanelsData = t => calls.Add("lucky table " + t.lucky_roll_bonus.Count);
         SessionLinks.SetLuckyDiceRollCounter = n => calls.Add("lucky rolls " + n);
@@ -62,10 +61,13 @@ public sealed class UserDataTests
 
         Assert.Equal(new[]
         {
-            "share False", "daily coins 3600", "lucky seconds 42.5", "lucky table 0", "lucky rolls 3", "lucky decide",
+            "share False", "lucky seconds 42.5", "lucky table 0", "lucky rolls 3", "lucky decide",
             "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
             "join request Ravi", "count friends", "receipt",
         }, calls);
+        // Step 6: the daily-bonus panel counts down the hour the answer gave.
+        Assert.Contains("SHOW FREE COINS TIMER", host.Lines());
+        Assert.Equal("01:00:00", host.TextOf(host.UI.dailyBonusPanelParent!, UIManager.DAILY_BONUS_COUNTER_TEXT_PATH));
         // Step 1: the wait and the login panel made way.
         Assert.Equal(0, StackManager.Count);
         // Step 4: the new record, cached under the guest's key.
@@ -154,7 +156,8 @@ public sealed class UserDataTests
 
         host.Server("user_data", UserData());
 
-        Assert.DoesNotContain(calls, c => c.StartsWith("owed diamonds") || c == "receipt" || c.StartsWith("daily coins"));
+        Assert.DoesNotContain(calls, c => c.StartsWith("owed diamonds") || c == "receipt");
+        Assert.DoesNotContain("SHOW FREE COINS TIMER", host.Lines());
         Assert.Equal(3600f, UIManager.freeRewardCoinsRemainCounterSeconds);
         Assert.False(friends.sceneObject.parent.activeSelf);
     }

@@ -1,0 +1,149 @@
+using Tavrolo.Platform.Diagnostics;
+
+namespace Tavrolo.Platform.Services;
+
+/// <summary>
+/// The local notifications of a desktop, which has no notification service of its own. Channels and
+/// notifications are kept in one file of the data folder (<see cref="FileName"/>), so a notification
+/// scheduled in one run is still pending in the next. While the app runs, a notification whose time has
+/// come is marked shown and raised through <see cref="Delivered"/> (the game draws it); one that came due
+/// while the app was closed is found shown at the next start, as on a phone's notification list.
+/// </summary>
+public sealed class DesktopLocalNotificationService : ILocalNotificationService, IDisposable
+{
+    public const string FileName = "local_notifications.json";
+    public const int DuePollMs = 1000;
+
+    private readonly object gate = new();
+    private readonly string? filePath;
+    private readonly Func<DateTime> clock;
+    private readonly bool pollForDue;
+    private readonly LocalNotificationBook book;
+    private Action<ShownNotification>? deliveredHandlers;
+    private Timer? dueTimer;
+
+    /// <param name="dataFolder">Where the file lives; none keeps everything in memory.</param>
+    /// <param name="now">The device's local time; tests move their own.</param>
+    /// <param name="pollForDue">False leaves the due check to <see cref="DeliverDue"/> (tests).</param>
+    public DesktopLocalNotificationService(string? dataFolder, Func<DateTime>? now = null, bool pollForDue = true)
+    {
+        filePath = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+        clock = now ?? (() => DateTime.Now);
+        this.pollForDue = pollForDue;
+        book = LocalNotificationBook.Load(filePath);
+    }
+
+    public DateTime Now => clock();
+
+    public event Action<ShownNotification>? Delivered
+    {
+        add
+        {
+            lock (gate)
+            {
+                deliveredHandlers += value;
+                if (pollForDue && dueTimer is null) dueTimer = new Timer(_ => DeliverDue(), null, DuePollMs, DuePollMs);
+            }
+        }
+        remove { lock (gate) deliveredHandlers -= value; }
+    }
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        lock (gate)
+        {
+            book.Channels[channel.Id] = channel;
+            Save();
+        }
+    }
+
+    public int Schedule(LocalNotification notification, string channelId)
+    {
+        lock (gate)
+        {
+            if (!book.Channels.ContainsKey(channelId)) Log.Warning($"LocalNotifications: channel \"{channelId}\" is not registered");
+            var id = book.NextId++;
+            book.Entries[id] = new LocalNotificationBook.Entry(channelId, notification, Shown: false);
+            Save();
+            return id;
+        }
+    }
+
+    public NotificationStatus StatusOf(int id)
+    {
+        // A notification whose time has passed is shown, whether or not the poll has come round yet.
+        DeliverDue();
+        lock (gate)
+        {
+            if (!book.Entries.TryGetValue(id, out var entry)) return NotificationStatus.Unknown;
+            return entry.Shown ? NotificationStatus.Delivered : NotificationStatus.Scheduled;
+        }
+    }
+
+    public void Update(int id, LocalNotification notification, string channelId)
+    {
+        lock (gate)
+        {
+            if (!book.Entries.TryGetValue(id, out var entry) || entry.Shown) return;
+            book.Entries[id] = new LocalNotificationBook.Entry(channelId, notification, Shown: false);
+            Save();
+        }
+    }
+
+    public void Cancel(int id) => Remove(id, shown: false);
+
+    public void CancelShown(int id) => Remove(id, shown: true);
+
+    public void CancelAllShown()
+    {
+        lock (gate)
+        {
+            var removed = 0;
+            foreach (var id in book.Entries.Keys.ToList())
+                if (book.Entries[id].Shown && book.Entries.Remove(id)) removed++;
+            if (removed > 0) Save();
+        }
+    }
+
+    /// <summary>Marks every notification whose time has come as shown and raises each; returns how many.</summary>
+    public int DeliverDue()
+    {
+        List<ShownNotification>? due = null;
+        Action<ShownNotification>? handlers;
+        lock (gate)
+        {
+            var now = clock();
+            foreach (var (id, entry) in book.Entries)
+            {
+                if (entry.Shown || entry.Notification.FireTime > now) continue;
+                (due ??= new()).Add(new ShownNotification(id, entry.ChannelId, entry.Notification));
+            }
+            if (due is null) return 0;
+            foreach (var shown in due) book.Entries[shown.Id] = book.Entries[shown.Id] with { Shown = true };
+            Save();
+            handlers = deliveredHandlers;
+        }
+        due.Sort(static (a, b) => a.Notification.FireTime.CompareTo(b.Notification.FireTime));
+        foreach (var shown in due) handlers?.Invoke(shown);
+        return due.Count;
+    }
+
+    private void Remove(int id, bool shown)
+    {
+        lock (gate)
+        {
+            if (book.Entries.TryGetValue(id, out var entry) && entry.Shown == shown && book.Entries.Remove(id)) Save();
+        }
+    }
+
+    private void Save() => book.Save(filePath);
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            dueTimer?.Dispose();
+            dueTimer = null;
+        }
+    }
+}
