@@ -29,6 +29,7 @@ public static partial class GameLayout
         BuildProfileBar(ctx);
         BuildSignIn(ctx);
         BuildAccount(ctx);
+        BuildLocalization(ctx);
         return ctx;
     }
 
@@ -56,4 +57,7 @@ public static partial class GameLayout
 
     /// <summary>The account's buttons and panels: sign-out, account deletion and profile editing.</summary>
     static partial void BuildAccount(LayoutContext ctx);
+
+    /// <summary>The language manager and the texts it relabels; last, once they all exist.</summary>
+    static partial void BuildLocalization(LayoutContext ctx);
 }

@@ -68,25 +68,25 @@ public static partial class GameLayout
     /// <summary>Online, with friends, against the computer and between people, as four cards.</summary>
     private static void BuildPlayButtons(MainMenuCanvas menu, SceneObject screen, MainMenuLayoutArt art)
     {
-        var online = PlayCard(screen, "Button_OnlinePlay", "Play Online", art.Menu.Globe, Theme.ButtonSecondary, new Vector2(-240, 60), art);
+        var online = PlayCard(screen, "Button_OnlinePlay", "Text_PlayOnline", "Play Online", art.Menu.Globe, Theme.ButtonSecondary, new Vector2(-240, 60), art);
         online.button.onClick.SetLayoutListener(menu.OnlinePlayButton);
         menu.onlinePlayButtonRotationChip = online.chip;
 
-        var friends = PlayCard(screen, "Button_PlayWithFriends", "With Friends", art.Menu.Friends, Theme.PlayerYellow, new Vector2(240, 60), art);
+        var friends = PlayCard(screen, "Button_PlayWithFriends", "Text_WithFriends", "With Friends", art.Menu.Friends, Theme.PlayerYellow, new Vector2(240, 60), art);
         friends.button.onClick.SetLayoutListener(menu.PlayWithFriendsButton);
         menu.withFriendsPlayButtonRotationChip = friends.chip;
 
-        var computer = PlayCard(screen, "Button_OfflineComputerPlay", "Vs Computer", art.Menu.Computer, Theme.ButtonPrimary, new Vector2(-240, -430), art);
+        var computer = PlayCard(screen, "Button_OfflineComputerPlay", "Text_VsComputer", "Vs Computer", art.Menu.Computer, Theme.ButtonPrimary, new Vector2(-240, -430), art);
         computer.button.onClick.SetLayoutListener(menu.OfflinePlayButtonForComputerGamePlay);
         menu.offlineComputerPlayButtonRotationChip = computer.chip;
 
-        var local = PlayCard(screen, "Button_OfflineLocalPlay", "Pass & Play", art.Menu.People, Theme.PlayerRed, new Vector2(240, -430), art);
+        var local = PlayCard(screen, "Button_OfflineLocalPlay", "Text_PassAndPlay", "Pass & Play", art.Menu.People, Theme.PlayerRed, new Vector2(240, -430), art);
         local.button.onClick.SetLayoutListener(menu.OfflinePlayButtonForLocalGamePlay);
         menu.offlineLocalPlayButtonRotationChip = local.chip;
     }
 
     /// <summary>A big square button: rays behind an icon, a caption below.</summary>
-    private static (Button button, SceneObject chip) PlayCard(SceneObject parent, string name, string caption, Sprite icon, Color colour,
+    private static (Button button, SceneObject chip) PlayCard(SceneObject parent, string name, string captionName, string caption, Sprite icon, Color colour,
         Vector2 position, MainMenuLayoutArt art)
     {
         var o = ShellWidgets.Placed(name, parent, playCardSize, position);
@@ -97,7 +97,7 @@ public static partial class GameLayout
         ShellWidgets.AddImage(chip, art.Menu.PlayChip, Color.White, catchesTaps: false);
         var picture = ShellWidgets.Placed("Image_Icon", o, new Vector2(210, 210), new Vector2(0, 40));
         ShellWidgets.AddImage(picture, icon, Color.White, catchesTaps: false).preserveAspect = true;
-        var text = ShellWidgets.Label("Text", o, caption, new Vector2(400, 90), new Vector2(0, -160), Theme.FONT_SIZE_BUTTON, Theme.TextOnColour, FontStyle.Bold);
+        var text = ShellWidgets.Label(captionName, o, caption, new Vector2(400, 90), new Vector2(0, -160), Theme.FONT_SIZE_BUTTON, Theme.TextOnColour, FontStyle.Bold);
         text.shadow = true;
         text.shadowColor = new Color(0f, 0f, 0f, 0.25f);
         return (button, chip);
@@ -109,23 +109,23 @@ public static partial class GameLayout
     {
         var top = new Vector2(0.5f, 1f);
         var daily = ShellWidgets.Placed("Panel_DailyBonusButtonParent", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 110), top);
-        var dailyButton = SideButton(daily, "GameObject_DailyBonusButtonParent", "Button_DailyBonus", "Bonus", art.Menu.Chest, art);
+        var dailyButton = SideButton(daily, "GameObject_DailyBonusButtonParent", "Button_DailyBonus", "Text_Bonus", "Bonus", art.Menu.Chest, art);
         dailyButton.onClick.SetLayoutListener(menu.OpenDailyBonusPanel);
         ctx.Named["dailyBonusButtonParentOnMainMenu"] = daily;
 
         var lucky = ShellWidgets.Placed("Panel_LuckyDiceButtonParent", screen, sideButtonSize, new Vector2(420, -PROFILE_BAR_HEIGHT - 110), top);
-        var luckyButton = SideButton(lucky, "GameObject_LuckyDiceButtonParent", "Button_LuckyDice", "Lucky", art.Dice.Faces[5], art);
+        var luckyButton = SideButton(lucky, "GameObject_LuckyDiceButtonParent", "Button_LuckyDice", "Text_Lucky", "Lucky", art.Dice.Faces[5], art);
         luckyButton.onClick.SetLayoutListener(() => menu.OpenServerFeature("OpenLuckyDicePanel"));
         ctx.Named["luckyDiceButtonParentOnMainMenu"] = lucky;
 
         var requests = ShellWidgets.Placed("Button_FriendRequests", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 290), top);
-        var requestsButton = SideButton(requests, "GameObject_FriendRequestButtonParent", "Button_FriendRequest", "Requests", art.Menu.Friends, art);
+        var requestsButton = SideButton(requests, "GameObject_FriendRequestButtonParent", "Button_FriendRequest", "Text_Requests", "Requests", art.Menu.Friends, art);
         requestsButton.onClick.SetLayoutListener(() => menu.OpenServerFeature("OpenAllRequestsForGamePlayPanel"));
         requests.SetActive(false);
         ctx.Named["friendRequestButtonRefInMainMenu"] = requests;
     }
 
-    private static Button SideButton(SceneObject parent, string holderName, string buttonName, string caption, Sprite icon, MainMenuLayoutArt art)
+    private static Button SideButton(SceneObject parent, string holderName, string buttonName, string captionName, string caption, Sprite icon, MainMenuLayoutArt art)
     {
         var holder = ShellWidgets.Stretched(holderName, parent);
         var o = ShellWidgets.Stretched(buttonName, holder);
@@ -134,7 +134,7 @@ public static partial class GameLayout
         button.targetGraphic = image;
         var picture = ShellWidgets.Placed("Image_Icon", o, new Vector2(100, 100), new Vector2(0, 8));
         ShellWidgets.AddImage(picture, icon, Color.White, catchesTaps: false).preserveAspect = true;
-        var text = ShellWidgets.Label("Text", o, caption, new Vector2(190, 56), new Vector2(0, -96), Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
+        var text = ShellWidgets.Label(captionName, o, caption, new Vector2(190, 56), new Vector2(0, -96), Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
         text.shadow = true;
         return button;
     }
@@ -144,13 +144,13 @@ public static partial class GameLayout
     {
         var bar = ShellWidgets.Placed("Panel_BottomBar", screen, new Vector2(1080, 250), new Vector2(0, 125), new Vector2(0.5f, 0f));
         ShellWidgets.AddImage(bar, art.Shell.White, Theme.ScreenBackground.WithAlpha(0.55f));
-        var settings = BottomButton(bar, "Button_Setting", "Settings", art.Menu.Gear, -390, art);
+        var settings = BottomButton(bar, "Button_Setting", "Text_Settings", "Settings", art.Menu.Gear, -390, art);
         settings.onClick.SetLayoutListener(() => UIManager.instance?.OpenPanel(UIManager.instance.settingPanel));
-        var leaders = BottomButton(bar, "Button_LeaderBoard", "Leaders", art.Menu.Trophy, -130, art);
+        var leaders = BottomButton(bar, "Button_LeaderBoard", "Text_Leaders", "Leaders", art.Menu.Trophy, -130, art);
         leaders.onClick.SetLayoutListener(() => menu.OpenServerFeature("RequestForLeaderBoardData"));
-        var refer = BottomButton(bar, "Button_ReferAndEarn", "Refer", art.Menu.Gift, 130, art);
+        var refer = BottomButton(bar, "Button_ReferAndEarn", "Text_Refer", "Refer", art.Menu.Gift, 130, art);
         refer.onClick.SetLayoutListener(menu.OpenInviteReferAndEarnPanelFromBottomBarPanel);
-        var invite = BottomButton(bar, "Button_InviteFriends", "Invite", art.Menu.Friends, 390, art);
+        var invite = BottomButton(bar, "Button_InviteFriends", "Text_Invite", "Invite", art.Menu.Friends, 390, art);
         invite.onClick.SetLayoutListener(menu.OpenInviteFriendPanelFromBottomBarButton);
         menu.inviteButtonPlusIcon = InvitePlusIcon(invite.sceneObject, art);
         ctx.Get(nameof(UIManager)).RequireComponent<UIManager>().onlineCountTextOnFriendsButtonInMainMenu = OnlineCountBadge(invite.sceneObject, art);
@@ -167,7 +167,7 @@ public static partial class GameLayout
         return text;
     }
 
-    private static Button BottomButton(SceneObject bar, string name, string caption, Sprite icon, float x, MainMenuLayoutArt art)
+    private static Button BottomButton(SceneObject bar, string name, string captionName, string caption, Sprite icon, float x, MainMenuLayoutArt art)
     {
         var o = ShellWidgets.Placed(name, bar, bottomButtonSize, new Vector2(x, 10));
         var image = ShellWidgets.AddImage(o, art.Shell.Button, Theme.ScreenBackgroundLight, ShellArt.BUTTON_SLICE);
@@ -175,7 +175,7 @@ public static partial class GameLayout
         button.targetGraphic = image;
         var picture = ShellWidgets.Placed("Image_Icon", o, new Vector2(110, 110), new Vector2(0, 22));
         ShellWidgets.AddImage(picture, icon, Color.White, catchesTaps: false).preserveAspect = true;
-        ShellWidgets.Label("Text", o, caption, new Vector2(180, 50), new Vector2(0, -62), Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
+        ShellWidgets.Label(captionName, o, caption, new Vector2(180, 50), new Vector2(0, -62), Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
         return button;
     }
 

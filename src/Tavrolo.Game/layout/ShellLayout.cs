@@ -23,6 +23,7 @@ public static partial class GameLayout
         var dialogues = BuildSharedDialogues(ctx, art);
         var effects = BuildEffectTemplates(ctx, art);
         BuildShellManagers(ctx, screens, dialogues, effects);
+        BuildDeviceOverlay(ctx, art);
     }
 
     /// <summary>The screen roots of <see cref="UIManager"/>, with the world roots of the three boards.</summary>

@@ -31,6 +31,23 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService,
         clock = now ?? (() => DateTime.Now);
         this.pollForDue = pollForDue;
         book = LocalNotificationBook.Load(filePath);
+        MarkComeDueWhileClosed();
+    }
+
+    /// <summary>What fell due while the app was closed was shown then, not now: it is marked shown
+    /// without being raised, and waits on the list for the app to clear it.</summary>
+    private void MarkComeDueWhileClosed()
+    {
+        var now = clock();
+        var marked = false;
+        foreach (var id in book.Entries.Keys.ToList())
+        {
+            var entry = book.Entries[id];
+            if (entry.Shown || entry.Notification.FireTime > now) continue;
+            book.Entries[id] = entry with { Shown = true };
+            marked = true;
+        }
+        if (marked) Save();
     }
 
     public DateTime Now => clock();
