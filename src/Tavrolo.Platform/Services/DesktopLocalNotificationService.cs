@@ -65,6 +65,20 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService,
         remove { lock (gate) deliveredHandlers -= value; }
     }
 
+    /// <summary>The channels registered, by id.</summary>
+    public IReadOnlyList<NotificationChannel> Channels()
+    {
+        lock (gate) return book.Channels.Values.OrderBy(c => c.Id, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Every notification the device keeps, scheduled or shown, by id.</summary>
+    public IReadOnlyList<KeptNotification> Kept()
+    {
+        lock (gate)
+            return book.Entries.Select(e => new KeptNotification(e.Key, e.Value.ChannelId, e.Value.Notification,
+                e.Value.Shown ? NotificationStatus.Delivered : NotificationStatus.Scheduled)).ToList();
+    }
+
     public void RegisterChannel(NotificationChannel channel)
     {
         lock (gate)

@@ -18,3 +18,6 @@ public enum NotificationStatus { Unknown, Scheduled, Delivered }
 
 /// <summary>A notification as the device shows it when it falls due.</summary>
 public sealed record ShownNotification(int Id, string ChannelId, LocalNotification Notification);
+
+/// <summary>A notification the device keeps, with where it stands.</summary>
+public sealed record KeptNotification(int Id, string ChannelId, LocalNotification Notification, NotificationStatus Status);
