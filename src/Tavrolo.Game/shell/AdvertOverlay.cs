@@ -39,9 +39,6 @@ public sealed class AdvertOverlay : Behaviour, IAdvertScreen
     private Action<bool>? consentAnswer;
     private Action? bannerClicked;
 
-    /// <summary>True while a full-screen advert covers the screen.</summary>
-    public bool IsShowingFullScreen => watch != null;
-
     protected override void Awake() => Adverts.Screen = this;
 
     protected override void OnDestroy()

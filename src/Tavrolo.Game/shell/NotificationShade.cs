@@ -28,9 +28,6 @@ public sealed class NotificationShade : Behaviour
     private ShownNotification? current;
     private float shownFor;
 
-    /// <summary>The notification on the card, or none.</summary>
-    public ShownNotification? Current => current;
-
     protected override void Start()
     {
         service = LocalNotifications.Service;

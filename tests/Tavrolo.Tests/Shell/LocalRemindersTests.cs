@@ -98,6 +98,19 @@ public sealed class LocalRemindersTests : IDisposable
         Assert.Contains(service.Channels(), c => c.Id == "game_channel0" && c.Name == LocalNotificationManager.CHANNEL_NAME);
     }
 
+    [Theory]
+    [InlineData("", "game_channel0")]
+    [InlineData(DailyBonusChannelId, DailyBonusChannelId)]
+    public void The_notifications_manager_sends_on_the_general_channel_unless_told_another(string channel, string expected)
+    {
+        using var m = new MenuHost();
+
+        var id = LocalNotificationManager.instance!.SendNotification("Tavrolo", "hello", now.AddMinutes(5), badgeNumber: 3, channelId: channel);
+
+        var kept = Assert.Single(service.Kept());
+        Assert.Equal((id, expected, "hello", 3), (kept.Id, kept.ChannelId, kept.Notification.Text, kept.Notification.BadgeNumber));
+    }
+
     [Fact]
     public void The_pending_id_survives_a_restart_so_the_next_reminder_of_its_kind_still_replaces_it()
     {
