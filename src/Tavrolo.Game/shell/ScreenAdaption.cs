@@ -7,8 +7,9 @@ using Tavrolo.Platform.Services;
 namespace Tavrolo;
 
 /// <summary>
-/// Scales the three board roots to the screen's aspect ratio once at start, so that a narrow
-/// phone still shows the whole board. On iPhones a list of models gets a fixed scale instead.
+/// Scales the three board roots to the screen's aspect ratio at start and again after every change
+/// of the window's size, so that a narrow window still shows the whole board. On iPhones a list of
+/// models gets a fixed scale instead.
 /// </summary>
 public sealed class ScreenAdaption : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class ScreenAdaption : Behaviour
         "MacBookPro18", "MacStudio1", "iPhone10", "iPhone11", "iPhone12", "iPhone13", "iPhone14", "iPhone15",
     };
 
+    /// <summary>The online board root's scale in the layout, read once: later fits replace the roots' scale.</summary>
+    private float referenceScale = 1f;
+
     protected override void Start()
     {
         var width = Screen.width;
@@ -35,16 +39,24 @@ public sealed class ScreenAdaption : Behaviour
         Log.Info("RESOLUTION Width > " + width);
         Log.Info("RESOLUTION Height > " + height);
         Log.Info("RESOLUTION Screen > " + width + " x " + height);
-        var reference = onlineBoardParent?.transform.localScale.X ?? 1f;
-        var scale = BoardScaleFor(width, height, reference);
+        referenceScale = onlineBoardParent?.transform.localScale.X ?? 1f;
         var device = Device.Services;
         if (device.Platform == IPHONE_PLATFORM)
         {
             if (ipnoneNames.Contains(ModelPrefix(device.DeviceModel))) SetBoardScale(IPHONE_LISTED_SCALE);
         }
-        else SetBoardScale(scale);
+        else
+        {
+            FitBoardsToTheScreen();
+            Screen.SizeChanged += FitBoardsToTheScreen;
+        }
         Log.Info("Device Model Listed = " + ipnoneNames.Contains(device.DeviceModel));
     }
+
+    protected override void OnDestroy() => Screen.SizeChanged -= FitBoardsToTheScreen;
+
+    /// <summary>The computed scale for the screen as it is now (a phone's fixed iPhone scale does not follow the window).</summary>
+    private void FitBoardsToTheScreen() => SetBoardScale(BoardScaleFor(Screen.width, Screen.height, referenceScale));
 
     /// <summary>ratio x reference / the layout's ratio, never above 1.</summary>
     public static float BoardScaleFor(int width, int height, float reference)

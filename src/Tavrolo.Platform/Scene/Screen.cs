@@ -11,11 +11,18 @@ public static class Screen
     /// <summary>The part of the screen free of notches and bars (the whole window on a desktop).</summary>
     public static Graphics.Rect safeArea { get; private set; } = new(0, 0, 540, 960);
 
+    /// <summary>Raised after the size has changed (a resized window), not when it is set to what it was.</summary>
+    public static event Action? SizeChanged;
+
     public static void SetSize(int w, int h)
     {
-        width = Math.Max(1, w);
-        height = Math.Max(1, h);
+        w = Math.Max(1, w);
+        h = Math.Max(1, h);
+        var changed = w != width || h != height;
+        width = w;
+        height = h;
         safeArea = new Graphics.Rect(0, 0, width, height);
+        if (changed) SizeChanged?.Invoke();
     }
 
     public static void SetSafeArea(Graphics.Rect area) => safeArea = area;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavrolo.Platform.Graphics;
 using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.World;
+using Tavrolo.Tests.Menu;
 
 namespace Tavrolo.Tests.Shell;
 
@@ -78,5 +80,56 @@ public sealed class ScreenFittingTests
         Assert.Equal(1100f / 1200f, viewport.height, 4);
         Assert.Equal(1100f / 1200f * 0.05f, viewport.y, 4);
         Assert.Equal(new Vector2(0, 1), new Vector2(viewport.x, viewport.width));
+    }
+
+    [Theory]
+    [InlineData(400, 900)]
+    [InlineData(720, 1600)]
+    [InlineData(1080, 1920)]
+    public void AResizedWindowRefitsTheBoardsAsAStartAtThatSizeWould(int width, int height)
+    {
+        using var shell = new ShellHost(width: 540, height: 960);
+
+        Screen.SetSize(width, height);
+        shell.Host.RunFrames(1);
+
+        var expected = ScreenAdaption.BoardScaleFor(width, height, 1f);
+        foreach (var name in new[] { "onlineBoardParent", "offlineBoardParent", "tutorialBoardParent" })
+            Assert.Equal(expected, shell.Host.Find("World/" + name).transform.localScale.X, 4);
+        Assert.Equal(new Rect(0, 0, 1, 1), Camera.main!.viewport);
+    }
+
+    [Fact]
+    public void AMatchStartedAfterTheWindowNarrowedShowsTheWholeBoard()
+    {
+        using var m = new MenuHost();
+        Screen.SetSize(400, 900);
+        m.Host.RunFrames(1);
+        m.TapMenu("Button_OfflineComputerPlay");
+        m.TapSetUp("Button_Play");
+
+        var board = m.Host.Find(OfflineMatch.OfflineMatchDriver.BOARD).RequireComponent<SpriteRenderer>().WorldBounds;
+        var cam = Camera.main!;
+        var left = cam.WorldToScreen(new Vector3(board.x, board.y, 0)).X;
+        var right = cam.WorldToScreen(new Vector3(board.xMax, board.y, 0)).X;
+        Assert.InRange(left, 0f, 400f);
+        Assert.InRange(right, 0f, 400f);
+        // Wider again: the board grows back to its full size.
+        Screen.SetSize(540, 960);
+        m.Host.RunFrames(1);
+        Assert.Equal(1f, m.Host.Find("World/offlineBoardParent").transform.localScale.X);
+    }
+
+    [Fact]
+    public void ASafeAreaThatStopsDifferingGivesTheCameraItsWholeViewportBack()
+    {
+        using var shell = new ShellHost(width: 540, height: 1200,
+            beforeBuild: () => Screen.SetSafeArea(new Rect(0, 50, 540, 1100)));
+        Assert.NotEqual(1f, Camera.main!.viewport.height);
+
+        Screen.SetSize(600, 1200);
+        shell.Host.RunFrames(1);
+
+        Assert.Equal(new Rect(0, 0, 1, 1), Camera.main!.viewport);
     }
 }
