@@ -58,6 +58,11 @@ internal sealed class WindowRun : IDisposable
 
     private static bool OpenWindow(AppOptions options)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            Log.Error($"Tavrolo: there is no display to open the window on ({reason}); run with --headless to play without a window");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Tavrolo");

@@ -69,6 +69,22 @@ public sealed class DesktopSmokeTests : IClassFixture<DesktopProgram>, IDisposab
         Assert.Contains("--width", run.Output);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(":9999")]
+    public void Without_a_display_the_window_run_says_so_in_one_line_naming_headless_and_fails(string display)
+    {
+        var run = DesktopProgram.Run("dotnet", new[] { program.Dll, "--quit-after", "2", "--data-dir", Path.Combine(temp, "data") }, runLimit,
+            new Dictionary<string, string> { ["DISPLAY"] = display });
+
+        Assert.False(run.TimedOut);
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode} (a crash gives 134 or 139):\n{run.Output}");
+        var errors = run.Output.Split('\n').Where(l => l.StartsWith("ERROR", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(errors);
+        Assert.Contains("no display", line);
+        Assert.Contains("--headless", line);
+    }
+
     [Fact]
     public void A_headless_run_needs_no_display_and_ends_after_its_time()
     {
