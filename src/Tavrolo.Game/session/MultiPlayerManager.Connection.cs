@@ -15,13 +15,15 @@ public sealed partial class MultiPlayerManager
     /// <summary>
     /// Makes the one connection for <see cref="SERVER_URL"/> and subscribes every event; a second
     /// call does nothing. The address is read once. An empty or unusable address makes none, so a
-    /// later call with a good one still can.
+    /// later call with a good one still can. No address at all is the ordinary offline set-up and
+    /// no error; an address that cannot be used is one.
     /// </summary>
     public void CreateSocketConnection()
     {
         if (socketManagerRef != null) return;
-        Log.Info("Creating socket connection");
         var address = SERVER_URL;
+        if (string.IsNullOrWhiteSpace(address)) return;
+        Log.Info("Creating socket connection");
         if (!IsUsableServerAddress(address))
         {
             Log.Error($"Socket: no connection made; the server address \"{address}\" is not an http, https, ws or wss address");

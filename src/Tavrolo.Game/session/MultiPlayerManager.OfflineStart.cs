@@ -9,6 +9,7 @@ namespace Tavrolo;
 public sealed partial class MultiPlayerManager
 {
     public const string LOADING_DATA_TEXT = "Loading Data...";
+    public const string NO_SERVER_ADDRESS_TEXT = "No usable game server address: the game plays offline";
 
     /// <summary>Called once by the main menu's first frame: shows the wait and, without a network, enters offline.</summary>
     public void CheckUserLogin()
@@ -35,7 +36,7 @@ public sealed partial class MultiPlayerManager
     {
         if (isUserAlreadyEnterIntoTheGameWhenNetNotConnected || socketManagerRef != null) return;
         if (UIManager.instance?.plainPanelWithLogo is { activeSelf: false }) return; // the launch is over
-        Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(StartOfflineWithoutServer), "0", "No Server Address, Start The Game Offline"));
+        Log.Info(NO_SERVER_ADDRESS_TEXT);
         EnterOfflinePlay();
     }
 

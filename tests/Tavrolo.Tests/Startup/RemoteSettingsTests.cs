@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Services;
 
 namespace Tavrolo.Tests.Startup;
@@ -65,11 +66,11 @@ public sealed class RemoteSettingsTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData("ftp://127.0.0.1:3000")]
-    [InlineData("127.0.0.1:3000")]
-    public void An_empty_or_unusable_server_address_from_the_settings_opens_no_connection(string address)
+    [InlineData("", 0)]
+    [InlineData("   ", 0)]
+    [InlineData("ftp://127.0.0.1:3000", 1)]
+    [InlineData("127.0.0.1:3000", 1)]
+    public void An_empty_or_unusable_server_address_from_the_settings_opens_no_connection(string address, int errorLines)
     {
         var cloud = new ScriptedCloud();
         cloud.Source.Set("server_live_url", address);
@@ -84,6 +85,9 @@ public sealed class RemoteSettingsTests
         Assert.False(host.UI.plainPanelWithLogo!.activeSelf);
         Assert.True(MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected);
         Assert.Equal(("100", "10"), (MultiPlayerManager.myData!.userCoin, MultiPlayerManager.myData.userDiamonds));
+        // No address is the ordinary offline set-up: one plain line says so; only a wrong address is an error.
+        Assert.Equal(1, host.Count(MultiPlayerManager.NO_SERVER_ADDRESS_TEXT));
+        Assert.Equal(errorLines, host.Lines(LogLevel.Error).Count);
     }
 
     public static TheoryData<string, object, string, string[], bool> Forms => new()
