@@ -64,6 +64,22 @@ public sealed partial class MainMenuCanvas
         rotationChip.SetActive(false);
     }
 
+    /// <summary>Starts the offline set-up panel's chips as it opens: the count and colour chips, and
+    /// the chip of the chosen token look, which closing the panel hid.</summary>
+    private void StartOfflineSetUpChips()
+    {
+        DoChoosePlayerSizeAndColorRotateAnimationForOffline(true);
+        TurnTheChipOfTheLook(OfflineGamePlayManager.currentTokenType);
+    }
+
+    /// <summary>The chip behind the chosen token look turns; the other look's stops and hides.</summary>
+    private void TurnTheChipOfTheLook(OfflineGamePlayManager.OfflineGamePlayTokenType look)
+    {
+        var round = look == OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN;
+        DoChooseTokenTypeRotationChipAnimation(true, round ? selectRoundTypeTokenButtonAnimChipRefOfOffline : selectLocationTypeTokenButtonAnimChipRefOfOffline);
+        DoChooseTokenTypeRotationChipAnimation(false, round ? selectLocationTypeTokenButtonAnimChipRefOfOffline : selectRoundTypeTokenButtonAnimChipRefOfOffline);
+    }
+
     /// <summary>Stops the offline set-up panel's chips as it closes: the count and colour chips and
     /// both token-look chips.</summary>
     public void StopOfflineSetUpChips()

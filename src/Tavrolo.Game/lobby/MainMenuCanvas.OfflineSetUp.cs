@@ -23,7 +23,10 @@ public sealed partial class MainMenuCanvas
     public const string SELECT_COLOUR_CAPTION = CENTER_CONTENT + "/Text_SelectColor";
     public const string LOCATION_COLOUR_ROW = "Panel_LocationTypeToken";
     public const string ROUND_COLOUR_ROW = "Panel_RoundTypeToken";
-    public const float LOCAL_PLAY_SPACING = -60f;
+    /// <summary>The column's spacing between people: its four rows are spread over the column's height,
+    /// so no empty band is left above or below them and no caption touches the row above.</summary>
+    public const float LOCAL_PLAY_SPACING = 30f;
+    /// <summary>The column's spacing against the computer: its five rows fill it just so.</summary>
     public const float COMPUTER_PLAY_SPACING = -10f;
     public const float LOCATION_ROW_CHIP_Y = -28f;
     public const float ROUND_ROW_CHIP_Y = 3.11f;
@@ -40,11 +43,8 @@ public sealed partial class MainMenuCanvas
     public void OfflinePlayButtonForLocalGamePlay()
     {
         Log.Info("Into OfflinePlayButtonForLocalGamePlay");
-        ShowColourChoice(false);
-        SetCentreSpacing(LOCAL_PLAY_SPACING);
-        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
-        DoChoosePlayerSizeAndColorRotateAnimationForOffline(true);
-        OfflinePanelPart(TEAM_UP_ROW)?.SetActive(true);
+        ShowTheChoicesOf(computer: false);
+        StartOfflineSetUpChips();
         UIManager.instance?.OpenPanel(OfflinePanel);
         CheckDirectPlayGamePlayTutorialOrNotWhenClickOnPlayButtons(nameof(OfflinePlayButtonForLocalGamePlay));
     }
@@ -54,24 +54,30 @@ public sealed partial class MainMenuCanvas
     public void OfflinePlayButtonForComputerGamePlay()
     {
         Log.Info("Into OfflinePlayButtonForComputerGamePlay");
-        ShowColourChoice(true);
-        SetCentreSpacing(COMPUTER_PLAY_SPACING);
-        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER;
-        DoChoosePlayerSizeAndColorRotateAnimationForOffline(true);
-        OfflinePanelPart(TEAM_UP_ROW)?.SetActive(false);
-        SwitchOfflineTeamUpToggleOff();
+        ShowTheChoicesOf(computer: true);
+        StartOfflineSetUpChips();
         UIManager.instance?.OpenPanel(OfflinePanel);
         CheckDirectPlayGamePlayTutorialOrNotWhenClickOnPlayButtons(nameof(OfflinePlayButtonForComputerGamePlay));
     }
 
-    /// <summary>The colour rows and their caption, and the panel's own local/computer switch
-    /// showing the kind of play the menu button chose.</summary>
-    private void ShowColourChoice(bool shown)
+    /// <summary>
+    /// The panel as the kind of play needs it, whichever control chose the kind: against the
+    /// computer the colour caption and rows show and team-up is off and hidden (it needs four
+    /// people); between people the colours hide and the team-up row shows, keeping its state. The
+    /// panel's own switch shows the kind, and the column's spacing suits the rows it holds.
+    /// </summary>
+    private void ShowTheChoicesOf(bool computer)
     {
-        colorSelectionPanelOfComputerPlayModeForOffline?.SetActive(shown);
-        OfflinePanelPart(SELECT_COLOUR_CAPTION)?.SetActive(shown);
-        computerPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(shown);
-        localPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(!shown);
+        colorSelectionPanelOfComputerPlayModeForOffline?.SetActive(computer);
+        OfflinePanelPart(SELECT_COLOUR_CAPTION)?.SetActive(computer);
+        computerPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(computer);
+        localPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(!computer);
+        SetCentreSpacing(computer ? COMPUTER_PLAY_SPACING : LOCAL_PLAY_SPACING);
+        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = computer
+            ? OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
+            : OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
+        OfflinePanelPart(TEAM_UP_ROW)?.SetActive(!computer);
+        if (computer) SwitchOfflineTeamUpToggleOff();
     }
 
     private static void SetCentreSpacing(float spacing)
@@ -93,18 +99,14 @@ public sealed partial class MainMenuCanvas
         ChooseOfflineGamePlayMode(0);
     }
 
-    /// <summary>Local play or play against the computer, from the panel's own pair of toggles. The
-    /// team-up row and the spacing stay as the menu button set them.</summary>
+    /// <summary>Local play or play against the computer, from the panel's own pair of toggles: the
+    /// panel changes as the menu's two buttons would set it, so it only ever offers the choices
+    /// that apply, and the match starts as it shows.</summary>
     public void DoToggleOfLocalAndComputerPlayModeForOffline(int value)
     {
         var computer = value != 0;
         Log.Info(computer ? "ComputerPlayMode" : "LocalPlayMode");
-        colorSelectionPanelOfComputerPlayModeForOffline?.SetActive(computer);
-        computerPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(computer);
-        localPlayModeToggleButtonForOffline?.SetIsOnWithoutNotify(!computer);
-        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = computer
-            ? OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
-            : OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
+        ShowTheChoicesOf(computer);
     }
 
     /// <summary>The number of players; the count chip moves to the button just pressed.</summary>
@@ -145,9 +147,7 @@ public sealed partial class MainMenuCanvas
         var look = TokenLookOf(tokenType);
         OfflineGamePlayManager.currentTokenType = look;
         Settings.Store.SetInt(PREFS_CURRENTTOKENTYPE, tokenType);
-        var round = look == OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN;
-        DoChooseTokenTypeRotationChipAnimation(true, round ? selectRoundTypeTokenButtonAnimChipRefOfOffline : selectLocationTypeTokenButtonAnimChipRefOfOffline);
-        DoChooseTokenTypeRotationChipAnimation(false, round ? selectLocationTypeTokenButtonAnimChipRefOfOffline : selectRoundTypeTokenButtonAnimChipRefOfOffline);
+        TurnTheChipOfTheLook(look);
         ShowTheTokenLook(look);
     }
 

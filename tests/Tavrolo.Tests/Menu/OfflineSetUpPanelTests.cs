@@ -90,7 +90,7 @@ public class OfflineSetUpPanelTests
         m.TapMenu("Button_OfflineLocalPlay");
         Assert.True(OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay);
         Assert.True(m.IsShown(MenuHost.COLUMN + "/Panel_TeamUpModeToggleParent"));
-        Assert.Equal(-60f, m.Host.Find(MenuHost.COLUMN).RequireComponent<LayoutGroup>().spacing);
+        Assert.Equal(MainMenuCanvas.LOCAL_PLAY_SPACING, m.Host.Find(MenuHost.COLUMN).RequireComponent<LayoutGroup>().spacing);
         m.PressBackTwice();
 
         m.TapMenu("Button_OfflineComputerPlay");
@@ -98,7 +98,7 @@ public class OfflineSetUpPanelTests
         Assert.False(m.IsShown(MenuHost.COLUMN + "/Panel_TeamUpModeToggleParent"));
         Assert.True(m.IsShown(MenuHost.COLUMN + "/Panel_ColorSelection"));
         Assert.True(m.IsShown(MenuHost.COLUMN + "/Text_SelectColor"));
-        Assert.Equal(-10f, m.Host.Find(MenuHost.COLUMN).RequireComponent<LayoutGroup>().spacing);
+        Assert.Equal(MainMenuCanvas.COMPUTER_PLAY_SPACING, m.Host.Find(MenuHost.COLUMN).RequireComponent<LayoutGroup>().spacing);
         Assert.All(new[] { 2, 3, 4 }, n => Assert.True(SizeButton(m, n).interactable));
     }
 
@@ -119,21 +119,81 @@ public class OfflineSetUpPanelTests
         Assert.Equal(new System.Numerics.Vector2(x, 3.11f), MenuHost.Menu.roundTypeTokenColorSelectionChipForOffline!.rect.anchoredPosition);
     }
 
+    private const string LOCAL_SWITCH = "Panel_PlayModeToggles/Toggle_LocalPlayMode";
+    private const string COMPUTER_SWITCH = "Panel_PlayModeToggles/Toggle_ComputerPlayMode";
+
+    /// <summary>What the panel offers is what applies to the kind of play it shows: the colours
+    /// (with their caption) against the computer, team-up between people, and a spacing for each.</summary>
+    private static void AssertTheChoicesOf(MenuHost m, bool computer)
+    {
+        Assert.Equal(computer, MenuHost.Menu.computerPlayModeToggleButtonForOffline!.isOn);
+        Assert.Equal(!computer, MenuHost.Menu.localPlayModeToggleButtonForOffline!.isOn);
+        Assert.Equal(computer ? OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
+            : OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayManager.currentGamePlayWithLocalOrComputer);
+        Assert.Equal(computer, m.IsShown(MenuHost.COLUMN + "/Text_SelectColor"));
+        Assert.Equal(computer, m.IsShown(MenuHost.COLUMN + "/Panel_ColorSelection"));
+        Assert.Equal(!computer, m.IsShown(MenuHost.COLUMN + "/" + "Panel_TeamUpModeToggleParent"));
+        Assert.Equal(computer ? MainMenuCanvas.COMPUTER_PLAY_SPACING : MainMenuCanvas.LOCAL_PLAY_SPACING,
+            m.Host.Find(MenuHost.COLUMN).RequireComponent<LayoutGroup>().spacing);
+        if (computer) Assert.False(OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay);
+    }
+
+    [Theory]
+    [InlineData("Button_OfflineLocalPlay", new[] { COMPUTER_SWITCH }, true)]
+    [InlineData("Button_OfflineComputerPlay", new[] { LOCAL_SWITCH }, false)]
+    [InlineData("Button_OfflineComputerPlay", new[] { LOCAL_SWITCH, COMPUTER_SWITCH }, true)]
+    [InlineData("Button_OfflineLocalPlay", new[] { COMPUTER_SWITCH, LOCAL_SWITCH }, false)]
+    public void The_panels_own_switch_shows_the_choices_of_the_kind_it_turns_to(string menuButton, string[] switches, bool computer)
+    {
+        using var m = new MenuHost();
+        m.TapMenu(menuButton);
+        foreach (var toggle in switches) m.TapSetUp(toggle);
+
+        AssertTheChoicesOf(m, computer);
+    }
+
     [Fact]
-    public void The_panels_own_switch_changes_the_kind_of_play_and_the_colour_rows_but_not_team_up()
+    public void Team_up_switched_on_between_people_is_off_once_the_switch_turns_to_the_computer_and_the_match_starts_as_shown()
     {
         using var m = new MenuHost();
         m.TapMenu("Button_OfflineLocalPlay");
-        Assert.True(MenuHost.Menu.localPlayModeToggleButtonForOffline!.isOn);
-        m.TapSetUp("Panel_PlayModeToggles/Toggle_ComputerPlayMode");
-        Assert.Equal(OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayManager.currentGamePlayWithLocalOrComputer);
-        Assert.True(m.IsShown(MenuHost.COLUMN + "/Panel_ColorSelection"));
-        Assert.False(MenuHost.Menu.localPlayModeToggleButtonForOffline.isOn);
-        Assert.True(m.IsShown(MenuHost.COLUMN + "/Panel_TeamUpModeToggleParent"));
+        m.TapColumn(TEAM_UP);
+        Assert.True(OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay);
 
-        m.TapSetUp("Panel_PlayModeToggles/Toggle_LocalPlayMode");
-        Assert.Equal(OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayManager.currentGamePlayWithLocalOrComputer);
-        Assert.False(m.IsShown(MenuHost.COLUMN + "/Panel_ColorSelection"));
+        m.TapSetUp(COMPUTER_SWITCH);
+        AssertTheChoicesOf(m, computer: true);
+        Assert.All(new[] { 2, 3, 4 }, n => Assert.True(SizeButton(m, n).interactable));
+        m.TapColumn("Panel_SelectPlayerSize/Button_2Player");
+        m.TapSetUp("Button_Play");
+
+        var gm = OfflineMatch.OfflineMatchDriver.Gm;
+        Assert.Equal(2, gm.playerOnBoard.Count);
+        Assert.False(OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay);
+        Assert.Equal(OfflinePlayerManager.OfflinePlayerMode.COMPUTER_PLAYER, gm.playerOnBoard[1].playerMode);
+
+        // Back between people, team-up is offered again, off.
+        m.PressBack();
+        m.Tap("Canvas/Panel_Confirmation/Panel_PanelImage/Button_Yes");
+        m.TapMenu("Button_OfflineLocalPlay");
+        AssertTheChoicesOf(m, computer: false);
+        Assert.False(m.Host.Find(MenuHost.COLUMN + "/" + TEAM_UP).RequireComponent<Toggle>().isOn);
+    }
+
+    [Theory]
+    [InlineData("Button_OfflineLocalPlay", "Panel_SelectTokenType/Button_RoundTypeToken", true)]
+    [InlineData("Button_OfflineComputerPlay", "Panel_SelectTokenType/Button_LocationTypeToken", false)]
+    public void The_chosen_token_look_wears_its_ring_each_time_the_panel_opens(string menuButton, string look, bool round)
+    {
+        using var m = new MenuHost();
+        m.TapMenu(menuButton);
+        m.TapColumn(look);
+        m.TapSetUp("Button_Close");
+        Assert.False(MenuHost.Menu.selectRoundTypeTokenButtonAnimChipRefOfOffline!.activeSelf);
+
+        m.TapMenu(menuButton);
+
+        Assert.Equal(round, m.IsShown(MenuHost.COLUMN + "/Panel_SelectTokenType/Button_RoundTypeToken/Image_AnimChip"));
+        Assert.Equal(!round, m.IsShown(MenuHost.COLUMN + "/Panel_SelectTokenType/Button_LocationTypeToken/Image_AnimChip"));
     }
 
     [Fact]
