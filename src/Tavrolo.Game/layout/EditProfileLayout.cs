@@ -29,12 +29,13 @@ public static partial class GameLayout
 
         manager.userNameInputField = BuildNameField(card, art);
         manager.userNameInputField.onValueChanged.SetLayoutListener(_ => EditProfileManager.instance?.CheckIsUserNameAndSelectedProfileAllowOrNot());
-        var limitation = ShellWidgets.Label("Text_NameLimitation", card, EditProfileManager.NAME_TOO_SHORT_TEXT, new(760, 56), new(0, 355),
+        var limitation = ShellWidgets.Label("Text_NameLimitation", card, EditProfileManager.NAME_TOO_SHORT_TEXT, new(800, 56), new(0, 350),
             Theme.FONT_SIZE_SMALL, Theme.ButtonDanger);
         limitation.sceneObject.SetActive(false);
         manager.limitationTextRef = limitation.sceneObject;
-        var notice = ShellWidgets.Label("Text_FacebookUserNameNotification", card, EDIT_PROFILE_SOCIAL_NOTICE_TEXT, new(780, 56), new(0, 300),
-            Theme.FONT_SIZE_SMALL, Theme.TextSecondary);
+        // Two lines at a reading size: a box one line high made the fit shrink the note until it was hard to read.
+        var notice = ShellWidgets.Label("Text_FacebookUserNameNotification", card, EDIT_PROFILE_SOCIAL_NOTICE_TEXT, new(800, 110), new(0, 262),
+            Theme.FONT_SIZE_BODY, Theme.TextSecondary);
         notice.sceneObject.SetActive(false);
 
         manager.allProfileAvatarContentParent = BuildAvatarRow(card, ui.profileAvatarSpritesRef);
@@ -58,6 +59,8 @@ public static partial class GameLayout
         ShellWidgets.AddImage(back, art.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE);
         var text = ShellWidgets.AddText(ShellWidgets.Stretched("Text", back), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
         text.rectTransform.Stretch(30, 10, 30, 10);
+        // A name shows as typed: a tag in it is text, not markup.
+        text.richText = false;
         var hint = ShellWidgets.AddText(ShellWidgets.Stretched("Placeholder", back), "Enter your name", Theme.FONT_SIZE_BODY, Theme.TextSecondary, FontStyle.Italic);
         hint.rectTransform.Stretch(30, 10, 30, 10);
         var field = back.AddComponent<InputField>();
@@ -67,18 +70,23 @@ public static partial class GameLayout
         return field;
     }
 
-    /// <summary>Child 0 is the social picture's slot (hidden until a social-network user signs in), then avatars 1 and up.</summary>
+    /// <summary>Child 0 is the social picture's slot (hidden until a social-network user signs in), then
+    /// avatars 1 and up, in a grid that closes up over the slot while it is hidden.</summary>
     private static SceneObject BuildAvatarRow(SceneObject card, Sprite[] avatars)
     {
         var rows = (Math.Max(avatars.Length, 1) + AVATAR_COLUMNS - 1) / AVATAR_COLUMNS;
-        var row = ShellWidgets.Placed("Panel_AllProfileAvatarContent", card, new Vector2(AVATAR_PITCH * AVATAR_COLUMNS, AVATAR_PITCH * rows), new Vector2(0, -40));
+        var gap = AVATAR_PITCH - avatarButtonSize.X;
+        var row = ShellWidgets.Placed("Panel_AllProfileAvatarContent", card,
+            new Vector2(AVATAR_PITCH * AVATAR_COLUMNS - gap, AVATAR_PITCH * rows - gap), new Vector2(0, -100));
+        var grid = row.AddComponent<LayoutGroup>();
+        grid.axis = LayoutAxis.Horizontal;
+        grid.lineLength = AVATAR_COLUMNS;
+        grid.spacing = grid.lineSpacing = gap;
         for (var i = 0; i < Math.Max(avatars.Length, 1); i++)
         {
             var index = i;
             var name = i == 0 ? EditProfileManager.SOCIAL_PICTURE_SLOT_NAME : "Button_ProfileAvatar" + i;
-            var x = (i % AVATAR_COLUMNS - (AVATAR_COLUMNS - 1) / 2f) * AVATAR_PITCH;
-            var y = ((rows - 1) / 2f - i / AVATAR_COLUMNS) * AVATAR_PITCH;
-            var slot = ShellWidgets.Placed(name, row, avatarButtonSize, new Vector2(x, y));
+            var slot = ShellWidgets.Placed(name, row, avatarButtonSize, Vector2.Zero);
             var back = ShellWidgets.Placed("Image_AvatarBack", slot, avatarButtonSize, Vector2.Zero);
             ShellWidgets.AddImage(back, RingSprite, Color.White);
             var picture = ShellWidgets.Placed("RawImage_ProfileAvatar", back, avatarButtonSize * 0.88f, Vector2.Zero);

@@ -33,21 +33,40 @@ public static partial class GameLayout
         ctx.Named[nameof(UIManager.settingPanel)] = panel;
     }
 
-    /// <summary>A caption on the left and an on/off switch on the right; the whole row is the switch.</summary>
+    private static readonly Vector2 switchSize = new(190, 84);
+    private static readonly Vector2 switchKnobSize = new(70, 70);
+    /// <summary>From the switch's middle to its knob's, and to its word, on either side.</summary>
+    private const float SWITCH_KNOB_X = 50f;
+    private const float SWITCH_WORD_X = 34f;
+
+    /// <summary>A caption on the left and an on/off switch on the right; the whole row is the switch.
+    /// Either state says what it is: "OFF" with the knob on the left on grey, "ON" with the knob
+    /// on the right on green.</summary>
     private static Toggle SwitchRow(SceneObject card, string name, string captionName, string caption, Vector2 position, MainMenuLayoutArt art)
     {
         var row = ShellWidgets.Placed(name, card, new Vector2(760, 120), position);
         ShellWidgets.AddImage(row, art.Shell.Button, Theme.PanelBorder.WithAlpha(0.55f), ShellArt.BUTTON_SLICE);
         var label = ShellWidgets.Label(captionName, row, caption, new Vector2(420, 90), new Vector2(-140, 0), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
         label.alignment = TextAnchor.MiddleLeft;
-        var track = ShellWidgets.Placed("Image_Switch", row, new Vector2(170, 84), new Vector2(250, 0));
-        ShellWidgets.AddImage(track, art.Shell.Button, Theme.ButtonDisabled, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        var on = ShellWidgets.Placed("Image_On", track, new Vector2(170, 84), Vector2.Zero);
+        var track = ShellWidgets.Placed("Image_Switch", row, switchSize, new Vector2(240, 0));
+        // A grey dark enough for the white word to read on it.
+        ShellWidgets.AddImage(track, art.Shell.Button, Theme.TextSecondary, ShellArt.BUTTON_SLICE, catchesTaps: false);
+        SwitchFace(track, "Text_Off", "OFF", -1f, art);
+        var on = ShellWidgets.Placed("Image_On", track, switchSize, Vector2.Zero);
         ShellWidgets.AddImage(on, art.Shell.Button, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        ShellWidgets.Label("Text", on, "ON", new Vector2(150, 70), Vector2.Zero, Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
+        SwitchFace(on, "Text", "ON", 1f, art);
         var toggle = row.AddComponent<Toggle>();
         toggle.graphic = on;
         on.SetActive(false);
         return toggle;
+    }
+
+    /// <summary>The knob on one side of a switch face and its word on the other.</summary>
+    private static void SwitchFace(SceneObject face, string wordName, string word, float knobSide, MainMenuLayoutArt art)
+    {
+        ShellWidgets.Label(wordName, face, word, new Vector2(100, 70), new Vector2(-SWITCH_WORD_X * knobSide, 0), Theme.FONT_SIZE_SMALL,
+            Theme.TextOnColour, FontStyle.Bold);
+        var knob = ShellWidgets.Placed("Image_Knob", face, switchKnobSize, new Vector2(SWITCH_KNOB_X * knobSide, 0));
+        ShellWidgets.AddImage(knob, art.Menu.Disc, Color.White, catchesTaps: false);
     }
 }

@@ -11,9 +11,9 @@ internal sealed class ImageDrawer
 
     public ImageDrawer(IDrawBackend backend) => this.backend = backend;
 
-    public void Draw(Image image, Rect rect, in Matrix3x2 toScreen, float alpha)
+    public void Draw(Image image, Rect rect, in Matrix3x2 toScreen, Color above)
     {
-        var tint = SpriteUv.Fade(image.color, alpha);
+        var tint = SpriteUv.Tint(image.color, above);
         if (tint.a <= 0f) return;
         var sprite = image.sprite;
         var (uv0, uv1) = sprite != null ? SpriteUv.Of(sprite) : (SpriteUv.Zero, SpriteUv.One);
@@ -32,9 +32,9 @@ internal sealed class ImageDrawer
         }
     }
 
-    public void Draw(RawImage raw, Rect rect, in Matrix3x2 toScreen, float alpha)
+    public void Draw(RawImage raw, Rect rect, in Matrix3x2 toScreen, Color above)
     {
-        var tint = SpriteUv.Fade(raw.color, alpha);
+        var tint = SpriteUv.Tint(raw.color, above);
         if (tint.a <= 0f) return;
         var (uv0, uv1) = SpriteUv.OfRaw(raw.uvRect);
         backend.DrawQuad(raw.texture, Quad.FromLocalRect(rect, toScreen, uv0, uv1), tint);

@@ -12,7 +12,7 @@ internal sealed class ParticleDrawer
     public ParticleDrawer(IDrawBackend backend) => this.backend = backend;
 
     /// <param name="rootToScreen">From the space the particles live in (the world or the canvas) to the screen.</param>
-    public void Draw(ParticleBurst burst, in Matrix3x2 rootToScreen, float alpha)
+    public void Draw(ParticleBurst burst, in Matrix3x2 rootToScreen, Color above)
     {
         var sprite = burst.sprite;
         var (uv0, uv1) = sprite != null ? SpriteUv.Of(sprite) : (SpriteUv.Zero, SpriteUv.One);
@@ -20,7 +20,7 @@ internal sealed class ParticleDrawer
         foreach (ref readonly var p in burst.Particles)
         {
             if (p.size <= 0f) continue;
-            var tint = SpriteUv.Fade(p.color, alpha);
+            var tint = SpriteUv.Tint(p.color, above);
             if (tint.a <= 0f) continue;
             var half = p.size / 2f;
             var m = Matrix3x2.CreateRotation(p.rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.position) * rootToScreen;

@@ -21,4 +21,7 @@ internal static class SpriteUv
     public static readonly Vector2 One = Vector2.One;
 
     public static Color Fade(Color c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
+
+    /// <summary>A colour multiplied by the tint of what lies above it (fades, a control's look).</summary>
+    public static Color Tint(Color c, Color tint) => c * tint;
 }

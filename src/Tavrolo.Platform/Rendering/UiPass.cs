@@ -33,21 +33,23 @@ internal sealed class UiPass
     {
         frame = frameNumber;
         canvasToScreen = CanvasToScreen(canvas.scaleFactor, Screen.width, Screen.height);
-        DrawNode(canvas.sceneObject, canvasToScreen, 1f, null);
+        DrawNode(canvas.sceneObject, canvasToScreen, Color.White, null);
     }
 
     /// <summary>Canvas space (centre origin, y up, reference pixels) to screen pixels.</summary>
     public static Matrix3x2 CanvasToScreen(float scale, float screenWidth, float screenHeight) =>
         Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(screenWidth / 2f, screenHeight / 2f);
 
+    /// <param name="tint">What the objects above multiply this subtree's colours by: canvas groups' fades and controls' looks.</param>
     /// <param name="viewport">The viewport of a scroll view above, not yet reached, that will clip its own subtree.</param>
-    private void DrawNode(SceneObject o, Matrix3x2 parent, float alpha, UiRect? viewport)
+    private void DrawNode(SceneObject o, Matrix3x2 parent, Color tint, UiRect? viewport)
     {
         var m = o.transform.LocalMatrix * parent;
         var rect = o.rect;
-        var clip = ReadGroupAndClip(o, rect, ref alpha, ref viewport);
-        if (alpha <= 0f) return;
-        DrawGraphics(o, rect.rect, m, alpha);
+        var clip = ReadGroupAndClip(o, rect, ref tint, ref viewport);
+        if (tint.a <= 0f) return;
+        if (o == UiSelection.pressed) ShowPressed(rect.rect, ref m, ref tint);
+        DrawGraphics(o, rect.rect, m, tint);
 
         var kids = o.Children;
         if (kids.Count == 0) return;
@@ -59,13 +61,22 @@ internal sealed class UiPass
         for (var i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
-            if (k.activeSelf && k.IsUi) DrawNode(k, m, alpha, viewport);
+            if (k.activeSelf && k.IsUi) DrawNode(k, m, tint, viewport);
         }
         if (clip) scissor.Pop();
     }
 
-    /// <summary>Applies a canvas group's fade; true when this object clips its children.</summary>
-    private static bool ReadGroupAndClip(SceneObject o, UiRect rect, ref float alpha, ref UiRect? viewport)
+    /// <summary>A held control, with all it holds, shrinks a little about its middle and darkens.</summary>
+    private static void ShowPressed(Rect local, ref Matrix3x2 m, ref Color tint)
+    {
+        var c = local.center;
+        m = Matrix3x2.CreateScale(Controls.PressedScale, c) * m;
+        tint *= Controls.PressedTint;
+    }
+
+    /// <summary>Applies a canvas group's fade and the look of a control that cannot be used; true
+    /// when this object clips its children.</summary>
+    private static bool ReadGroupAndClip(SceneObject o, UiRect rect, ref Color tint, ref UiRect? viewport)
     {
         var clip = viewport == rect;
         if (clip) viewport = null;
@@ -75,7 +86,13 @@ internal sealed class UiPass
             switch (comps[i])
             {
                 case CanvasGroup g:
-                    alpha *= g.alpha;
+                    tint = tint.WithAlpha(tint.a * g.alpha);
+                    break;
+                case Button { interactable: false } b:
+                    tint *= b.disabledTint;
+                    break;
+                case Toggle { interactable: false } t:
+                    tint *= t.disabledTint;
                     break;
                 case RectMask mask when mask.enabled:
                     clip = true;
@@ -89,7 +106,7 @@ internal sealed class UiPass
         return clip;
     }
 
-    private void DrawGraphics(SceneObject o, Rect rect, in Matrix3x2 m, float alpha)
+    private void DrawGraphics(SceneObject o, Rect rect, in Matrix3x2 m, Color tint)
     {
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -97,16 +114,17 @@ internal sealed class UiPass
             switch (comps[i])
             {
                 case Image img when img.enabled:
-                    images.Draw(img, rect, m, alpha);
+                    images.Draw(img, rect, m, tint);
                     break;
                 case RawImage raw when raw.enabled:
-                    images.Draw(raw, rect, m, alpha);
+                    images.Draw(raw, rect, m, tint);
                     break;
                 case UiText text when text.enabled:
-                    texts.Draw(text, rect, m, alpha, frame);
+                    texts.Draw(text, rect, m, tint, frame);
+                    if (InputField.Focused is { } field && field.textComponent == text) texts.DrawCaret(text, field.caretPosition, rect, m, tint, frame);
                     break;
                 case ParticleBurst burst when burst.LiveCount > 0:
-                    particles.Draw(burst, canvasToScreen, alpha);
+                    particles.Draw(burst, canvasToScreen, tint);
                     break;
             }
         }

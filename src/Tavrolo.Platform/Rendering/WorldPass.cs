@@ -32,7 +32,7 @@ internal sealed class WorldPass
         {
             var item = items[i];
             if (item.Item is SpriteRenderer sr) DrawSprite(sr, item.World * toScreen);
-            else if (item.Item is ParticleBurst burst) particles.Draw(burst, toScreen, 1f);
+            else if (item.Item is ParticleBurst burst) particles.Draw(burst, toScreen, Color.White);
         }
         scissor.Pop();
     }

@@ -63,6 +63,7 @@ public sealed class InputRouter
         var ui = FindUiTarget(p, out var canvas);
         pressTarget = ui != null ? ClickHandlerFor(ui) ?? (Component)ui : FindTapArea(p);
         dragScroll = ui != null ? FindInParents<ScrollView>(ui.sceneObject) : null;
+        UiSelection.pressed = ShowsPress(pressTarget) ? pressTarget!.sceneObject : null;
         if (InputField.Focused != null && pressTarget != InputField.Focused) InputField.Focused.EndEdit();
     }
 
@@ -70,6 +71,9 @@ public sealed class InputRouter
     {
         if (!pressed) return;
         if (!dragging && Vector2.Distance(p, pressPoint) > tapSlop && dragScroll != null) dragging = true;
+        // Moved too far, the release will not tap: the control no longer looks held.
+        if (dragging || Vector2.Distance(p, pressPoint) > tapSlop) UiSelection.pressed = null;
+        else if (ShowsPress(pressTarget)) UiSelection.pressed = pressTarget!.sceneObject;
         if (dragging && dragScroll != null && dragScroll.IsAttached)
         {
             var canvas = CanvasOf(dragScroll.sceneObject);
@@ -84,6 +88,7 @@ public sealed class InputRouter
     {
         if (!pressed) return;
         pressed = false;
+        UiSelection.pressed = null;
         var target = pressTarget;
         pressTarget = null;
         if (dragging || target == null || Vector2.Distance(p, pressPoint) > tapSlop) { dragging = false; return; }
@@ -96,6 +101,14 @@ public sealed class InputRouter
             case TapArea a: a.Tap(); break;
         }
     }
+
+    /// <summary>A button or toggle that a tap would work shows while it is held.</summary>
+    private static bool ShowsPress(Component? target) => target switch
+    {
+        Button b => b.interactable,
+        Toggle t => t.interactable,
+        _ => false,
+    };
 
     /// <summary>The topmost tap-catching UI graphic under a screen point, over all canvases.</summary>
     public Graphic? FindUiTarget(Vector2 screenPoint, out Canvas? canvasHit)

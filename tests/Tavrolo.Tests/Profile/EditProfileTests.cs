@@ -176,6 +176,28 @@ public sealed class EditProfileTests
         Assert.False(slot.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, "Button_ProfileAvatar1")]
+    [InlineData(4, EditProfileManager.SOCIAL_PICTURE_SLOT_NAME)]
+    public void The_avatar_grid_closes_up_over_a_hidden_social_picture_slot(int loginKind, string firstCell)
+    {
+        using var host = Opened(loginKind);
+        var row = Editor.allProfileAvatarContentParent!;
+        var shown = Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).ToList();
+        Assert.Equal(firstCell, shown[0].name);
+
+        // Four to a line, one pitch apart, from the same first cell whether or not the slot shows.
+        var first = shown[0].rect.anchoredPosition;
+        var pitch = shown[1].rect.anchoredPosition.X - first.X;
+        Assert.True(pitch > shown[0].rect.size.X, "buttons overlap");
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var expected = first + new System.Numerics.Vector2(i % 4 * pitch, -(i / 4) * pitch);
+            Assert.Equal(expected, shown[i].rect.anchoredPosition);
+        }
+        Assert.Equal(new System.Numerics.Vector2(shown[0].rect.size.X / 2f, -shown[0].rect.size.Y / 2f), first);
+    }
+
     [Fact]
     public void Without_the_server_the_panel_does_not_open()
     {

@@ -41,6 +41,34 @@ public sealed class LayoutStepTests : IDisposable
         Assert.Equal(400, inner.GetChild(0).rect.size.X, 3);
     }
 
+    [Theory]
+    [InlineData(LayoutAxis.Horizontal)]
+    [InlineData(LayoutAxis.Vertical)]
+    public void A_grid_fills_its_lines_with_the_shown_children_only(LayoutAxis axis)
+    {
+        var canvas = scene.NewCanvas();
+        var grid = RenderScene<RecordingBackend>.NewUi("Grid", canvas, new Vector2(300, 300));
+        var group = grid.AddComponent<LayoutGroup>();
+        group.axis = axis;
+        group.lineLength = 2;
+        group.spacing = 10;
+        group.lineSpacing = 20;
+        var cells = Enumerable.Range(0, 4).Select(i => RenderScene<RecordingBackend>.NewUi($"Cell{i}", grid, new Vector2(50, 40))).ToList();
+        cells[1].SetActive(false);
+        scene.Frame();
+
+        // Cells 0, 2 on the first line, 3 on the second; the block of lines sits in the middle across the axis.
+        var at = cells.Select(c => c.rect.anchoredPosition).ToList();
+        if (axis == LayoutAxis.Horizontal)
+        {
+            Assert.Equal(new[] { new Vector2(25, -120), new Vector2(85, -120), new Vector2(25, -180) }, new[] { at[0], at[2], at[3] });
+        }
+        else
+        {
+            Assert.Equal(new[] { new Vector2(115, -20), new Vector2(115, -70), new Vector2(185, -20) }, new[] { at[0], at[2], at[3] });
+        }
+    }
+
     [Fact]
     public void A_scroll_view_whose_content_shrank_is_pulled_back_into_range()
     {

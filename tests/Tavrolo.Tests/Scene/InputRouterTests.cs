@@ -79,6 +79,53 @@ public sealed class InputRouterTests : IDisposable
         Assert.Equal(0, clicks);
     }
 
+    private void Pointer(Tavrolo.Platform.Runtime.InputKind kind, Vector2 at)
+    {
+        host.Loop.Input.Push(new(kind, at));
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_control_is_held_from_press_to_release_while_the_pointer_stays_within_a_tap()
+    {
+        var play = host.Find("Canvas/Play");
+        var p = HeadlessHost.ScreenPointOf(play);
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerDown, p);
+        Assert.Same(play, UiSelection.pressed);
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerMove, p + new Vector2(5, 0));
+        Assert.Same(play, UiSelection.pressed);
+        // Too far for a tap: it lets go, and takes hold again on coming back.
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerMove, p + new Vector2(60, 0));
+        Assert.Null(UiSelection.pressed);
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerMove, p);
+        Assert.Same(play, UiSelection.pressed);
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerUp, p);
+        Assert.Null(UiSelection.pressed);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Only_a_control_that_can_act_is_held(bool interactable, bool held)
+    {
+        var play = host.Find("Canvas/Play");
+        play.RequireComponent<Button>().interactable = interactable;
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerDown, HeadlessHost.ScreenPointOf(play));
+        Assert.Equal(held, UiSelection.pressed == play);
+    }
+
+    [Fact]
+    public void A_picture_that_is_no_control_is_never_held()
+    {
+        var picture = SceneObject.CreateUi("Picture", canvas);
+        picture.rect.sizeDelta = new Vector2(100, 100);
+        picture.rect.anchoredPosition = new Vector2(0, 400);
+        picture.AddComponent<Image>();
+        Pointer(Tavrolo.Platform.Runtime.InputKind.PointerDown, HeadlessHost.ScreenPointOf(picture));
+        Assert.Null(UiSelection.pressed);
+    }
+
     [Fact]
     public void World_taps_go_to_the_topmost_enabled_area_and_ui_goes_first()
     {

@@ -145,6 +145,27 @@ public sealed class SoundAndVibrationTests : IDisposable
         Assert.Equal(0, audio.CountOf(Sound.buttonClickSound));
     }
 
+    [Theory]
+    [InlineData(1, "ON")]
+    [InlineData(0, "OFF")]
+    public void TheSettingsSwitchSaysItsStateInAWordBesideItsKnob(int stored, string word)
+    {
+        store.SetInt(SoundManager.PREFS_SOUNDSTATUS, stored);
+        var s = Start();
+        s.UI.OpenPanel(s.UI.settingPanel);
+        s.Host.RunFrames(1);
+
+        // The on face covers the whole switch while it is on; the grey one shows while it is off.
+        var track = s.UI.settingPanel!.Find(SoundManager.SOUND_TOGGLE_PATH + "/Image_Switch")!;
+        var on = track.Find("Image_On")!;
+        Assert.Equal(stored == 1, on.activeSelf);
+        var face = on.activeSelf ? on : track;
+        Assert.Equal(word, face.Find(on.activeSelf ? "Text" : "Text_Off")!.RequireComponent<Text>().text);
+        // The knob stands on the side away from the word: right when on, left when off.
+        var knobX = face.Find("Image_Knob")!.rect.anchoredPosition.X;
+        Assert.Equal(stored == 1, knobX > 0);
+    }
+
     [Fact]
     public void EveryClipSlotThatCodePlaysIsFilled()
     {

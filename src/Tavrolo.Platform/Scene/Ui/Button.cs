@@ -2,12 +2,12 @@ using Tavrolo.Platform.Graphics;
 
 namespace Tavrolo.Platform.Scene.Ui;
 
-/// <summary>A tappable UI element. It tints its target graphic while disabled.</summary>
+/// <summary>A tappable UI element. While it cannot be used it is drawn, with all it holds, in <see cref="disabledTint"/>.</summary>
 public sealed class Button : Component
 {
     public bool interactable = true;
     public Graphic? targetGraphic;
-    public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.8f);
+    public Color disabledTint = Controls.DisabledTint;
 
     public UiEvent onClick { get; private set; } = new();
 
@@ -21,12 +21,14 @@ public sealed class Button : Component
     protected internal override void AfterClone(Component source) => onClick = ((Button)source).onClick.CloneForCopy();
 }
 
-/// <summary>A switch; in a <see cref="ToggleGroup"/> turning one on turns the others off.</summary>
+/// <summary>A switch; in a <see cref="ToggleGroup"/> turning one on turns the others off. While it
+/// cannot be used it is drawn in <see cref="disabledTint"/>, as a button is.</summary>
 public sealed class Toggle : Component
 {
     private bool on;
 
     public bool interactable = true;
+    public Color disabledTint = Controls.DisabledTint;
     /// <summary>Shown while the toggle is on (a check mark).</summary>
     public SceneObject? graphic;
     public ToggleGroup? group;
@@ -100,4 +102,14 @@ public sealed class ToggleGroup : Component
         copy.toggles = new List<Toggle>();
         return copy;
     }
+}
+
+/// <summary>The look that tells a player what a control will do.</summary>
+public static class Controls
+{
+    /// <summary>A control that cannot be used: greyed and a little faded.</summary>
+    public static readonly Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.8f);
+    /// <summary>A control held down: a little smaller and darker, as a pressed key.</summary>
+    public const float PressedScale = 0.94f;
+    public static readonly Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
 }

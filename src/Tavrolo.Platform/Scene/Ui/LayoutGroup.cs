@@ -7,7 +7,8 @@ public enum LayoutAxis { Vertical, Horizontal }
 /// <summary>
 /// Lines up the active children of its object along one axis, with spacing and padding, once a
 /// frame before drawing. With <see cref="fitContent"/> the object grows to hold its children
-/// (a scroll view's content).
+/// (a scroll view's content). With <see cref="lineLength"/> they fill lines of that many, stacked
+/// across the axis (a grid), so a hidden child leaves no hole.
 /// </summary>
 public sealed class LayoutGroup : Component
 {
@@ -24,11 +25,21 @@ public sealed class LayoutGroup : Component
     public float mainAlignment;
     public bool fitContent;
     public bool enabled = true;
+    /// <summary>Above 0: children, keeping their own size, fill lines of this many along the axis;
+    /// each line sits by <see cref="mainAlignment"/>, the block of lines by <see cref="crossAlignment"/>.</summary>
+    public int lineLength;
+    /// <summary>The gap between lines of a grid.</summary>
+    public float lineSpacing;
 
     /// <summary>Places the children; run by the frame's layout step.</summary>
     public void Rebuild()
     {
         if (!enabled || !IsAttached || !sceneObject.IsUi) return;
+        if (lineLength > 0)
+        {
+            RebuildGrid();
+            return;
+        }
         var self = sceneObject.rect;
         var kids = sceneObject.Children;
         var count = 0;
@@ -84,6 +95,71 @@ public sealed class LayoutGroup : Component
             }
             cursor += main + spacing;
         }
+    }
+
+    private void RebuildGrid()
+    {
+        var kids = sceneObject.Children;
+        var vertical = axis == LayoutAxis.Vertical;
+        var size = sceneObject.rect.size;
+        var mainAvail = vertical ? size.Y - paddingTop - paddingBottom : size.X - paddingLeft - paddingRight;
+        var crossAvail = vertical ? size.X - paddingLeft - paddingRight : size.Y - paddingTop - paddingBottom;
+
+        var blockCross = -lineSpacing;
+        for (var start = 0; start < kids.Count;)
+        {
+            start = NextLine(start, out var count, out _, out var lineCross);
+            if (count > 0) blockCross += lineCross + lineSpacing;
+        }
+
+        var crossCursor = MathF.Max(0, crossAvail - blockCross) * crossAlignment;
+        for (var start = 0; start < kids.Count;)
+        {
+            var end = NextLine(start, out var count, out var mainTotal, out var lineCross);
+            if (count == 0) break;
+            var cursor = MathF.Max(0, mainAvail - mainTotal) * mainAlignment;
+            for (var i = start; i < end; i++)
+            {
+                var k = kids[i];
+                if (!k.activeSelf || !k.IsUi) continue;
+                var r = k.rect;
+                var s = r.size;
+                var main = vertical ? s.Y : s.X;
+                var crossAt = crossCursor + lineCross / 2f;
+                r.anchorMin = r.anchorMax = new Vector2(0, 1);
+                r.pivot = new Vector2(0.5f, 0.5f);
+                r.sizeDelta = s;
+                r.anchoredPosition = vertical
+                    ? new Vector2(paddingLeft + crossAt, -(paddingTop + cursor + main / 2f))
+                    : new Vector2(paddingLeft + cursor + main / 2f, -(paddingTop + crossAt));
+                cursor += main + spacing;
+            }
+            crossCursor += lineCross + lineSpacing;
+            start = end;
+        }
+    }
+
+    /// <summary>The line of a grid that begins at child <paramref name="start"/>: up to
+    /// <see cref="lineLength"/> active children; returns the index after its last child.</summary>
+    private int NextLine(int start, out int count, out float mainTotal, out float lineCross)
+    {
+        var kids = sceneObject.Children;
+        var vertical = axis == LayoutAxis.Vertical;
+        count = 0;
+        mainTotal = 0f;
+        lineCross = 0f;
+        var end = start;
+        for (; end < kids.Count && count < lineLength; end++)
+        {
+            var k = kids[end];
+            if (!k.activeSelf || !k.IsUi) continue;
+            count++;
+            var s = k.rect.size;
+            mainTotal += vertical ? s.Y : s.X;
+            lineCross = MathF.Max(lineCross, vertical ? s.X : s.Y);
+        }
+        if (count > 1) mainTotal += spacing * (count - 1);
+        return end;
     }
 
     private void FitTo(UiRect self, float mainSize)
