@@ -6,4 +6,5 @@ module.exports = [
   require('./connection'),
   require('./session'),
   require('./rooms'),
+  require('./match'),
 ];

@@ -28,4 +28,14 @@ function int(obj, key) {
   return Number.isFinite(number) ? Math.trunc(number) : 0;
 }
 
-module.exports = { parseArgument, text, int };
+// A boolean as the framing reads one: JSON booleans as they are, "true"/"false" in any case, any
+// other non-empty value true, and a missing key, null or empty text false.
+function bool(obj, key) {
+  const value = obj ? obj[key] : undefined;
+  if (typeof value === 'boolean') return value;
+  if (value === undefined || value === null || value === '') return false;
+  if (typeof value === 'string' && /^(true|false)$/i.test(value.trim())) return value.trim().toLowerCase() === 'true';
+  return true;
+}
+
+module.exports = { parseArgument, text, int, bool };

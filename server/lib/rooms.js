@@ -262,8 +262,9 @@ class RoomService {
 
   // --- the previous room (recovery) ---
 
+  // user null: nobody signed in on the connection; room null: no such room (any more).
   sendPreviousRoom(socket, connection, user, room) {
-    const found = room ? room.seatOf(user.user_id) : null;
+    const found = room && user ? room.seatOf(user.user_id) : null;
     const gone = !found || (room.state !== 'over' && room.statusOf(found.peer) === LEFT);
     if (gone) {
       socket.emit('response_previous_room', { status: false, message: 'This room is no longer available.', screen_flag: 0, data: {} });
@@ -272,6 +273,12 @@ class RoomService {
     if (room.state !== 'over') this.bind(socket, connection, room, found.seat);
     socket.emit('response_previous_room', { status: true, message: '', ...room.previousRoom(user.user_id) });
     if (room.state !== 'over') socket.emit('room_info', room.roomInfo(true));
+  }
+
+  // A seat whose board went its own way gets the room as it is.
+  resync(room, peer) {
+    const seat = room.seats[peer];
+    this.toSeat(room, peer, 'response_previous_room', { status: true, message: '', ...room.previousRoom(seat.userId) });
   }
 
   stop() {
