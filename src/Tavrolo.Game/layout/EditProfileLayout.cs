@@ -8,7 +8,7 @@ namespace Tavrolo;
 /// <summary>
 /// The edit-profile panel: the name field with its notices, the row of avatar buttons (child 0 the
 /// social-network picture's slot, then one button per avatar index in order) with the marker on the
-/// chosen one, and the save and close buttons. The profile bar's picture opens it.
+/// chosen one, and the save and close buttons. The player profile panel's edit button opens it.
 /// </summary>
 public static partial class GameLayout
 {
@@ -50,7 +50,6 @@ public static partial class GameLayout
 
         manager.editProfilePanel = panel;
         ctx.Named[nameof(EditProfileManager.editProfilePanel)] = panel;
-        OpenEditProfileFromTheProfileBar(ui);
     }
 
     private static InputField BuildNameField(SceneObject card, ShellArt art)
@@ -123,15 +122,5 @@ public static partial class GameLayout
         canvas.StrokeCircle(badge, 22f, 3f, Color.White);
         canvas.FillCircle(badge, 7f, Color.White);
         return new Sprite("AvatarMarker", canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
-    }
-
-    /// <summary>The profile bar's picture becomes the edit-profile button.</summary>
-    private static void OpenEditProfileFromTheProfileBar(UIManager ui)
-    {
-        var back = ui.userUpperProfileInfoPanel?.Find("Image_ProfileBack");
-        if (back == null) return;
-        var image = back.GetComponent<Image>();
-        if (image != null) image.raycastTarget = true;
-        back.AddComponent<Button>().onClick.SetLayoutListener(() => EditProfileManager.instance?.OpenEditProfilePanelAndSetTheData());
     }
 }

@@ -23,12 +23,14 @@ public static partial class GameLayout
         BuildArt(ctx);
         BuildShell(ctx);
         BuildOfflineBoard(ctx);
+        BuildOnlineBoard(ctx);
         BuildMainMenu(ctx);
         FinishShell(ctx);
         BuildSession(ctx);
         BuildProfileBar(ctx);
         BuildSignIn(ctx);
         BuildAccount(ctx);
+        BuildPlayerProfile(ctx);
         BuildLocalization(ctx);
         return ctx;
     }

@@ -36,6 +36,7 @@ public static partial class GameLayout
         BuildSettingsPanel(ctx, art);
         BuildDailyBonusPanel(ctx, menu, art);
         BuildOfflineSetUpPanel(ctx, menu, art);
+        BuildOnlineSetUpPanel(ctx, menu, art);
         BindConfirmationAnswer(ctx);
     }
 

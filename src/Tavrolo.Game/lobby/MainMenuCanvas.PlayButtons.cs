@@ -4,23 +4,12 @@ using Tavrolo.Platform.Storage;
 namespace Tavrolo;
 
 /// <summary>
-/// The menu's buttons that lead away from it: the online and friend-table play buttons, the
+/// The menu's buttons that lead away from it: the friend-table play button, the
 /// bottom-bar and side buttons of the lobby's features, and the one-time tutorial gate in front of
 /// every play button.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>
-    /// The online play button. It needs the server: without a connection the gate says why. The
-    /// online set-up panel that follows comes with the online match.
-    /// </summary>
-    public void OnlinePlayButton()
-    {
-        Log.Info("Into OnlinePlayButton");
-        if (UIManager.instance?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
-        Log.Info("OnlinePlayButton: online play is not part of this build");
-    }
-
     /// <summary>The play-with-friends button: the gate, as for online play; the friend-table panel
     /// comes with the online match.</summary>
     public void PlayWithFriendsButton()

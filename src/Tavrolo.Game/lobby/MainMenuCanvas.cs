@@ -107,12 +107,15 @@ public sealed partial class MainMenuCanvas : Behaviour
             store.SetString(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE, DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture));
     }
 
-    /// <summary>The stored token look goes to the match controllers (the offline one is the one
-    /// built so far); the offline set-up panel shows that look's colour row.</summary>
+    /// <summary>The stored token look goes to the match controllers (the tutorial's comes with the
+    /// tutorial); both set-up panels show that look's colour row.</summary>
     private void CopyTheStoredTokenLook()
     {
-        OfflineGamePlayManager.currentTokenType = TokenLookOf(Settings.Store.GetInt(PREFS_CURRENTTOKENTYPE, 1));
+        var stored = Settings.Store.GetInt(PREFS_CURRENTTOKENTYPE, 1);
+        OfflineGamePlayManager.currentTokenType = TokenLookOf(stored);
         ShowTheTokenLook(OfflineGamePlayManager.currentTokenType);
+        GamePlayManager.currentTokenType = (GamePlayManager.OnlineGamePlayTokenType)(int)TokenLookOf(stored);
+        ShowTheOnlineTokenLook();
     }
 
     /// <summary>The sign-in check: the progress panel "Loading Data..." and either the wait for the

@@ -26,10 +26,6 @@ public static class AccountLinks
     public static Action<bool> DoLuckyDiceButtonAnimation = null!;
 
     // ---- the running online match ----
-    /// <summary>The seat of a peer on the online board.</summary>
-    public static Func<int, int> GetPlayerId = null!;
-    /// <summary>Sends "request_leave_game" (which also resets the room).</summary>
-    public static Action RequestLeaveGamePlay = null!;
     /// <summary>Stops and hides the turn ring of a seat (fill 1, the turn limit, flag false).</summary>
     public static Action<int> StopTimerAnimationOfSeat = null!;
     public static Action<bool> DoTurnIndicatorAnimation = null!;
@@ -45,12 +41,6 @@ public static class AccountLinks
         ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = Unset("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
         DoDailyBonusButtonAnimation = Unset<bool>("MainMenuCanvas.DoDailyBonusButtonAnimation");
         DoLuckyDiceButtonAnimation = Unset<bool>("LuckyDiceManager.DoLuckyDiceButtonAnimation");
-        GetPlayerId = peer =>
-        {
-            Missing("GamePlayManager.GetPlayerId");
-            return peer;
-        };
-        RequestLeaveGamePlay = Unset("MultiPlayerManager.RequestLeaveGamePlay");
         StopTimerAnimationOfSeat = Unset<int>("TimerManager.DoTimerAnimation");
         DoTurnIndicatorAnimation = Unset<bool>("GamePlayManager.DoTurnIndicatorAnimation");
         DoAutoMoveButtonIndicatorAnimation = Unset<bool>("GamePlayManager.DoAutoMoveButtonIndicatorAnimation");

@@ -23,14 +23,14 @@ public sealed partial class MultiPlayerManager
         foreach (var mode in settings.gameModes)
         {
             // Only the classic (0) and quick (1) modes have toggles.
-            if (mode.Id is 0 or 1) SessionLinks.ShowGameModeToggles(mode.Id, mode.IsEnabled);
+            if (mode.Id is 0 or 1) MainMenuCanvas.instance?.ShowGameModeToggles(mode.Id, mode.IsEnabled);
         }
         watchVideoRewardAmount = settings.videoRewardsAmount;
         SessionLinks.ShowWatchVideoRewardAmount(UIManager.PutCommaIntoString(watchVideoRewardAmount.ToString(CultureInfo.InvariantCulture)));
         // An empty list has no first entry fee: the one chosen before stays rather than the read failing.
         if (settings.FirstRoomEntryFee is int fee) MainMenuCanvas.selectedRoomAmount = fee;
         else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseGameSetting), "0", "The Entry Fee List Is Empty, The Chosen Entry Fee Stays"));
-        SessionLinks.SetMainMenuGameSettings(settings);
+        MainMenuCanvas.instance?.SetMainMenuGameSettings(settings);
         SessionLinks.RedrawInBuiltChatMessages(settings.roomChatMessages);
         luckyDiceInfoData = settings.luckyDiceInfoData;
         SessionLinks.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData);

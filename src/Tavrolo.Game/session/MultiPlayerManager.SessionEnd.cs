@@ -38,10 +38,10 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>The room is left on the server and the own seat's turn ring and the turn and auto-move indicators stop.</summary>
-    private static void LeaveTheRunningMatchForAnEndedSession()
+    private void LeaveTheRunningMatchForAnEndedSession()
     {
-        var ownSeat = AccountLinks.GetPlayerId(PEER_ID);
-        AccountLinks.RequestLeaveGamePlay();
+        var ownSeat = GamePlayManager.instance?.GetPlayerId(PEER_ID) ?? -1;
+        RequestLeaveGamePlay();
         AccountLinks.StopTimerAnimationOfSeat(ownSeat);
         AccountLinks.DoTurnIndicatorAnimation(false);
         AccountLinks.DoAutoMoveButtonIndicatorAnimation(false);
@@ -65,13 +65,14 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>
-    /// The room reset: the room's values, the stored room id and the five online-play flags. The event
-    /// number, the mode, the back-button and first-rank flags, the user, the user record and the login
-    /// state stay. (The room's player list belongs to the online match, which keeps none yet.)
+    /// The room reset: the room's players and values, the stored room id and the five online-play
+    /// flags. The event number, the mode, the back-button and first-rank flags, the user, the user
+    /// record and the login state stay.
     /// </summary>
     public static void ResetMultiPlayerData()
     {
         Log.Info("ResetMultiPlayerData");
+        if (instance != null) instance.roomPlayers = new List<RoomPlayers>();
         ROOM_ID = "";
         ROOM_CODE_OF_FRIEND_ROOM = "";
         ROOM_SIZE = 0;

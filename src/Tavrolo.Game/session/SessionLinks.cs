@@ -32,12 +32,8 @@ public static class SessionLinks
     public static Action RequestRecieptValidation = null!;
 
     // ---- game settings ----
-    /// <summary>Shows or hides the mode toggles of a game mode (0 classic, 1 quick) on the online and friend-table panels.</summary>
-    public static Action<int, bool> ShowGameModeToggles = null!;
     /// <summary>The rewarded video's coins, with separators, on the get-more-coins panel.</summary>
     public static Action<string> ShowWatchVideoRewardAmount = null!;
-    /// <summary>The entry-fee lists, winning factors and referral amounts for the menu (the chosen entry fee is set directly).</summary>
-    public static Action<GameSettingData> SetMainMenuGameSettings = null!;
     public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = null!;
 
     // ---- remote settings and sign-out ----
@@ -58,9 +54,7 @@ public static class SessionLinks
         CreateGameJoinRequestNotificationAndPushIntoQueue = Unset<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
         CountLiveFriendsAndGameBuddies = () => 0;
         RequestRecieptValidation = Unset("MultiPlayerManager.RequestRecieptValidation");
-        ShowGameModeToggles = Unset<int, bool>("MainMenuCanvas game mode toggles");
         ShowWatchVideoRewardAmount = Unset<string>("UIManager get-more-coins panel");
-        SetMainMenuGameSettings = Unset<GameSettingData>("MainMenuCanvas game settings");
         RedrawInBuiltChatMessages = Unset<IReadOnlyList<string>>("ChatManager in-built chat messages");
         GoogleAdMobInitializeAndRequestAds = Unset("AdmobManager.GoogleAdMobInitializeAndRequestAds");
     }

@@ -84,6 +84,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>Starts the waiting-room music.</summary>
     public void PlaySoundInLoop() => audioSourceForLooping?.Play();
 
+    /// <summary>Stops the looping source.</summary>
+    public void StopSound() => audioSourceForLooping?.Stop();
+
     /// <summary>Vibrates once when the user has vibration on (read at each call).</summary>
     public void DoVibration()
     {

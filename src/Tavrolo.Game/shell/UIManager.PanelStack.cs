@@ -55,6 +55,10 @@ public sealed partial class UIManager
         {
             DecideFreeCoinsAvailableOrNot();
         }
+        else if (panel == playerProfileInfoPanel)
+        {
+            panel.Find(PROFILE_INFO_EDIT_BUTTON)?.SetActive(IsMainMenuCurrentScreen);
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>
@@ -67,12 +71,13 @@ public sealed partial class UIManager
         else SoundManager.instance?.PlayButtonClickSound();
         if (IsResultPanel(top)) StopResultPanelEffects(top);
         else if (top == playerSelectionPanelForOffline) MainMenuCanvas.instance?.StopOfflineSetUpChips();
+        else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);
         StackManager.Pop();
         top.SetActive(false);
     }
 
     /// <summary>Closes every stacked panel. No click sound, and only the clean-up that must not be
-    /// left running (the spinner, the result panels' effects).</summary>
+    /// left running (the spinner, the result panels' effects, the online set-up's chips).</summary>
     public void CloseAllActivePanels()
     {
         while (StackManager.Count > 0)
@@ -81,6 +86,7 @@ public sealed partial class UIManager
             Log.Info("CloseCurrentActivePanel = " + top.name);
             if (top == progressPanel) DoLoadingProgressAnimation("", false);
             else if (IsResultPanel(top)) StopResultPanelEffects(top);
+            else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);
             StackManager.Pop();
             top.SetActive(false);
         }

@@ -88,14 +88,9 @@ public sealed partial class UIManager
     /// </summary>
     public void SetUserProfileDp(string userId, RawImage? picture, int profileDpIndex, string socialAccessToken)
     {
-        if (picture == null) return;
-        var sprite = profileDpIndex > 0 && profileDpIndex < profileAvatarSpritesRef.Length
+        ShowSprite(picture, profileDpIndex > 0 && profileDpIndex < profileAvatarSpritesRef.Length
             ? profileAvatarSpritesRef[profileDpIndex]
-            : defaultDpForUser;
-        picture.texture = sprite?.Image;
-        picture.uvRect = sprite == null ? new Rect(0, 0, 1, 1)
-            : new Rect((float)sprite.X / sprite.Image.Width, (float)sprite.Y / sprite.Image.Height,
-                (float)sprite.Width / sprite.Image.Width, (float)sprite.Height / sprite.Image.Height);
+            : defaultDpForUser);
     }
 
     private static void SetText(SceneObject root, string path, string value)

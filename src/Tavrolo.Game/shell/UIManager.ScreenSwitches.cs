@@ -7,7 +7,7 @@ namespace Tavrolo;
 
 /// <summary>
 /// Leaving a board for the main menu, and the answer of the shared confirmation panel: quit the
-/// game from the menu, or leave the match on a board.
+/// game from the menu, or leave the room or match on a board.
 /// </summary>
 public sealed partial class UIManager
 {
@@ -15,8 +15,10 @@ public sealed partial class UIManager
     public SceneObject? playerSelectionPanelForOffline;
 
     /// <summary>
-    /// The confirmation panel's answer. Yes on the main menu quits; Yes on a board leaves it for the
-    /// main menu (an offline match sends nothing on leaving). No closes the question.
+    /// The confirmation panel's answer. Yes on the main menu quits. Yes on a board leaves it for the
+    /// main menu, first telling the server what is left: a running match (after winning, the
+    /// watching), or a room still waiting for its players; an offline match sends nothing. No closes
+    /// the question.
     /// </summary>
     public void UserConfirmation(bool confirm)
     {
@@ -30,9 +32,27 @@ public sealed partial class UIManager
         else
         {
             Log.Info("Close The GamePlay, Send Leave Game Request, BackToTheMainMenu");
+            SendTheLeaveThatFitsTheRoom();
             BackToTheMainMenu();
         }
         CloseCurrentActivePanel();
+    }
+
+    /// <summary>The leave message for the room as the online-play flags describe it; none offline.</summary>
+    private static void SendTheLeaveThatFitsTheRoom()
+    {
+        var manager = MultiPlayerManager.instance;
+        if (MultiPlayerManager.isOnlineGamePlayOnGoing)
+        {
+            Log.Info("Left From The Game Play");
+            if (MultiPlayerManager.isPlayerWinTheGameAndWatchingGamePlay) manager?.RequestWinGameLeave();
+            else manager?.RequestLeaveGamePlay();
+        }
+        else if (MultiPlayerManager.isPlayWithOnlineFriend)
+        {
+            Log.Info("Game Not Started And Back From The Game Play So Call RemoveFromGameJoin");
+            manager?.RemoveFromGameJoin();
+        }
     }
 
     public void QuitGame()
@@ -42,12 +62,14 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Leaves the offline board for the main menu: the board is hidden and reset, the server hears
-    /// that the user is home when it can, and the menu comes back with its invite button playing.
+    /// Leaves a board for the main menu. The online board tells the server a winner who watched has
+    /// gone, then the board and the room reset; the offline board is hidden and reset and the server
+    /// hears that the user is home when it can. The menu comes back with its invite button playing.
     /// </summary>
     public void BackToTheMainMenu()
     {
         Log.Info("BackToTheMainMenu");
+        if (IsOnlineBoardCurrentScreen) LeaveTheOnlineBoard();
         if (IsOfflineBoardCurrentScreen) LeaveTheOfflineBoard();
         gamePlayParent?.SetActive(false);
         mainMenuCanvasParent?.SetActive(true);
@@ -59,7 +81,16 @@ public sealed partial class UIManager
         Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
         if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
             Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
-        SoundManager.instance?.audioSourceForLooping?.Stop();
+        SoundManager.instance?.StopSound();
+    }
+
+    private static void LeaveTheOnlineBoard()
+    {
+        var gm = GamePlayManager.instance;
+        if (gm != null && gm.myCurrentStatus == GamePlayManager.PlayerStatus.WIN && MultiPlayerManager.isPlayerWinTheGameAndWatchingGamePlay)
+            MultiPlayerManager.instance?.RequestWinGameLeave();
+        gm?.ResetGamePlayThings();
+        MultiPlayerManager.ResetMultiPlayerData();
     }
 
     private void LeaveTheOfflineBoard()

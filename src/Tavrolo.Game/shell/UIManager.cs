@@ -37,6 +37,10 @@ public sealed partial class UIManager : Behaviour
 
     // ---- lobby panels (built with the menus) ----
     public SceneObject? settingPanel;
+    /// <summary>The online set-up panel.</summary>
+    public SceneObject? playerSelectionPanel;
+    /// <summary>The store: coins and diamonds to buy.</summary>
+    public SceneObject? getMoreCoinsOrDiamondsPanel;
 
     // ---- shared dialogues ----
     public SceneObject? confirmationPanel;

@@ -55,14 +55,10 @@ public sealed class GameSettingTests
     {
         using var _ = new CultureScope("en-US");
         using var host = Connected();
-        var toggles = new List<(int, bool)>();
         string? videoText = null;
-        GameSettingData? menu = null;
         IReadOnlyList<string>? phrases = null;
         LuckyDiceInfoData? lucky = null;
-        SessionLinks.ShowGameModeToggles = (mode, on) => toggles.Add((mode, on));
         SessionLinks.ShowWatchVideoRewardAmount = t => videoText = t;
-        SessionLinks.SetMainMenuGameSettings = s => menu = s;
         SessionLinks.RedrawInBuiltChatMessages = p => phrases = p;
         SessionLinks.DisplayLuckyDiceInfoPanelsData = t => lucky = t;
 
@@ -72,9 +68,11 @@ public sealed class GameSettingTests
         Assert.Equal("help@tavrolo.example", MultiPlayerManager.supportEmailId);
         Assert.Equal("https://tavrolo.example/p", MultiPlayerManager.privacyPolicyUrl);
         Assert.Equal(1500, MultiPlayerManager.watchVideoRewardAmount);
-        Assert.Equal(new[] { (0, true), (1, false) }, toggles);
+        var menu = MainMenuCanvas.instance!;
+        Assert.True(menu.classicGamePlayToggleButtonForOnlineGamePlay!.sceneObject.activeSelf);
+        Assert.False(menu.quickGamePlayToggleButtonForOnlineGamePlay!.sceneObject.activeSelf);
         Assert.Equal("1,500", videoText);
-        Assert.Equal(new[] { 250, 500, 1000 }, menu!.roomSelectionArray);
+        Assert.Equal(new[] { 250, 500, 1000 }, menu.roomSelectionArray);
         Assert.Equal(250, MainMenuCanvas.selectedRoomAmount);
         Assert.Equal(new[] { "Hello!", "Good luck!" }, phrases);
         Assert.Same(MultiPlayerManager.luckyDiceInfoData, lucky);

@@ -91,6 +91,6 @@ public sealed class ProfileBarTests
     {
         var parent = root;
         foreach (var name in path.Split('/')) parent = parent.Find(name) ?? new SceneObject(name, parent, ui: true);
-        return parent.AddComponent<Text>();
+        return parent.GetComponent<Text>() ?? parent.AddComponent<Text>();
     }
 }

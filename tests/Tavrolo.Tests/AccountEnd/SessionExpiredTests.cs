@@ -14,15 +14,13 @@ public sealed class SessionExpiredTests
     public void Outside_a_match_the_token_goes_the_user_is_logged_out_and_OK_opens_the_login_panel(int kind, string tokenKey)
     {
         using var host = SignedIn(kind);
-        var leaves = 0;
-        AccountLinks.RequestLeaveGamePlay = () => leaves++;
         host.UI.OpenPanel(host.UI.settingPanel);
 
         host.Server("session_expired", EXPIRED);
 
         Assert.False(host.Store.HasKey(tokenKey));
         Assert.Equal(0, host.Store.GetInt("loginWith"));
-        Assert.Equal(0, leaves);
+        Assert.Empty(host.Emitted("request_leave_game"));
         Assert.Equal(new[] { host.UI.messageDialoguePanel }, StackManager.stack.ToArray());
         Assert.Equal("Your session has expired.", DialogueText(host));
 
@@ -33,22 +31,24 @@ public sealed class SessionExpiredTests
     }
 
     [Fact]
-    public void In_a_match_the_room_is_left_with_the_own_seat_known_then_the_indicators_stop_and_the_room_resets()
+    public void In_a_match_the_room_is_left_then_the_own_seat_s_ring_and_the_indicators_stop_and_the_room_resets()
     {
         using var host = SignedIn();
         var calls = new List<string>();
         MultiPlayerManager.isOnlineGamePlayOnGoing = true;
         MultiPlayerManager.PEER_ID = 2;
+        MultiPlayerManager.ROOM_SIZE = 4;
         MultiPlayerManager.ROOM_ID = "room-5";
-        AccountLinks.GetPlayerId = peer => { calls.Add($"seat of {peer} in {MultiPlayerManager.ROOM_ID}"); return 1; };
-        AccountLinks.RequestLeaveGamePlay = () => calls.Add("leave " + MultiPlayerManager.ROOM_ID);
-        AccountLinks.StopTimerAnimationOfSeat = seat => calls.Add("ring " + seat);
+        GamePlayManager.instance!.SetMappingArray(2, 4);
+        AccountLinks.StopTimerAnimationOfSeat = seat => calls.Add($"ring {seat}, left: {host.Emitted("request_leave_game").Count}");
         AccountLinks.DoTurnIndicatorAnimation = on => calls.Add("turn " + on);
         AccountLinks.DoAutoMoveButtonIndicatorAnimation = on => calls.Add("auto " + on);
 
         host.Server("session_expired", EXPIRED);
 
-        Assert.Equal(new[] { "seat of 2 in room-5", "leave room-5", "ring 1", "turn False", "auto False" }, calls);
+        var leave = Assert.Single(host.Emitted("request_leave_game"));
+        Assert.Equal("{\"room_id\":\"room-5\",\"user_id\":\"" + MultiPlayerManager.USER_ID + "\",\"peer_id\":2}", leave.Argument);
+        Assert.Equal(new[] { "ring 0, left: 1", "turn False", "auto False" }, calls);
         Assert.False(MultiPlayerManager.isOnlineGamePlayOnGoing);
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         Assert.Equal("Your session has expired.", DialogueText(host));

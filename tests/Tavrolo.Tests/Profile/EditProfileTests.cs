@@ -9,14 +9,22 @@ namespace Tavrolo.Tests.Profile;
 public sealed class EditProfileTests
 {
     private const string PICTURE = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo/Image_ProfileBack";
+    private const string EDIT_BUTTON = "Canvas/Panel_PlayerProfileInfo/Panel_ProfileInfo/Button_EditProfile";
 
     private static EditProfileManager Editor => EditProfileManager.instance ?? throw new InvalidOperationException("no EditProfileManager");
 
-    /// <summary>Signed in as "Guest4821" with avatar 4, the panel opened from the profile bar's picture.</summary>
+    /// <summary>The profile bar's picture opens the own profile, whose edit button opens this panel.</summary>
+    private static void OpenFromTheProfileBar(StartupHost host)
+    {
+        host.Host.Tap(PICTURE);
+        host.Host.Tap(EDIT_BUTTON);
+    }
+
+    /// <summary>Signed in as "Guest4821" with avatar 4, the panel opened from the profile bar.</summary>
     private static StartupHost Opened(int loginKind = 1)
     {
         var host = SignedIn(loginKind);
-        host.Host.Tap(PICTURE);
+        OpenFromTheProfileBar(host);
         Assert.Equal(Editor.editProfilePanel, StackManager.stack.Peek());
         return host;
     }
@@ -155,7 +163,7 @@ public sealed class EditProfileTests
         host.UI.CloseAllActivePanels();
 
         host.Server("response_update_userdata", "{\"status\":true,\"message\":\"\",\"data\":{\"user_name\":\"Guest4821\",\"user_dp_id\":" + index + "}}");
-        host.Host.Tap(PICTURE);
+        OpenFromTheProfileBar(host);
 
         var picture = host.UI.userUpperProfileInfoPanel!.Find(UIManager.PROFILE_PICTURE_PATH)!.RequireComponent<RawImage>();
         Assert.Same(host.UI.defaultDpForUser!.Image, picture.texture);
@@ -205,7 +213,7 @@ public sealed class EditProfileTests
         host.Socket.SimulateDisconnect();
         host.RunFrames(1);
 
-        host.Host.Tap(PICTURE);
+        OpenFromTheProfileBar(host);
 
         Assert.False(Editor.editProfilePanel!.activeSelf);
         Assert.Equal("You are not connected to server...", DialogueText(host));

@@ -50,6 +50,7 @@ public sealed class ProfileScenarioTests : IDisposable
             first.RunUntil(() => SettledOnTheMenu(first));
 
             first.Host.Tap(MENU + "/Panel_UserUpperProfileInfo/Image_ProfileBack");
+            first.Host.Tap("Canvas/Panel_PlayerProfileInfo/Panel_ProfileInfo/Button_EditProfile");
             EditProfileManager.instance!.userNameInputField!.text = "  Captain Ludo ";
             first.Host.Tap(EDIT + "/Panel_AllProfileAvatarContent/Button_ProfileAvatar6");
             first.Host.Tap(EDIT + "/Button_Save");

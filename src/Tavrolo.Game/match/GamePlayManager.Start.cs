@@ -1,0 +1,85 @@
+using System.Collections;
+using Tavrolo.Platform.Diagnostics;
+using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Scene.Ui;
+
+namespace Tavrolo;
+
+/// <summary>The waiting room's picture cycles and the start countdown.</summary>
+public sealed partial class GamePlayManager
+{
+    public const string WAITING_TEXT = "Text_WaitingForPlayer";
+    public const string WAITING_FOR_PLAYER_TEXT = "Waiting For Player";
+    public const string GAME_STARTING_TEXT = "Game Starting.. ";
+    public const int GAME_START_COUNT = 3;
+
+    private static readonly Wait countdownStep = Wait.Seconds(1f);
+
+    // ---- the picture cycle of a seat that waits for its player ----
+
+    public void StartDoMatchMakingAnimationCoroutine(PlayerManager player)
+    {
+        Log.Info("Into StartDoMatchMakingAnimationCoroutine");
+        StopDoMatchMakingAnimationCoroutine(player);
+        player.myMatchMakingCoroutine = StartSequence(player.DoMatchMakingAnimation());
+    }
+
+    public void StopDoMatchMakingAnimationCoroutine(PlayerManager player)
+    {
+        Log.Info("Into StopDoMatchmakingAnimationCoroutine");
+        if (player.myMatchMakingCoroutine == null) return;
+        player.myMatchMakingCoroutine.Stop();
+        player.myMatchMakingCoroutine = null;
+        SoundManager.instance?.StopSound();
+    }
+
+    // ---- the start countdown ----
+
+    /// <summary>
+    /// With the count: the entry coins of every seat in play, then "Game Starting.. 3", 2, 1 a second
+    /// apart on the waiting panel. Then, or at once without it: the waiting panel goes and the
+    /// match's buttons and the back key come alive.
+    /// </summary>
+    public IEnumerator DoWaitForSecondsAfterGameStartCall(bool withCountdown)
+    {
+        if (withCountdown)
+        {
+            Log.Info("Do Coin Animation And Wait Counting Of The Game Start");
+            foreach (var player in playerOnBoard) player.StartCoinAnimationCoroutine();
+            for (var count = GAME_START_COUNT; count > 0; count--)
+            {
+                SetWaitingText(GAME_STARTING_TEXT + count);
+                yield return countdownStep;
+            }
+        }
+        UIManager.instance?.waitingForPlayerPanel?.SetActive(false);
+        GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
+        EnableTheBackButton();
+        myGameStartWaitingCoroutine = null;
+    }
+
+    /// <summary>Stops a running countdown and gives the user the back key and button again, which
+    /// the start took away until the count ended.</summary>
+    public void StopDoWaitForSecondsAfterGameStartCallCoroutine()
+    {
+        if (myGameStartWaitingCoroutine != null)
+        {
+            Log.Error("Waiting Count Coroutine Stoped");
+            myGameStartWaitingCoroutine.Stop();
+            myGameStartWaitingCoroutine = null;
+        }
+        EnableTheBackButton();
+    }
+
+    private void EnableTheBackButton()
+    {
+        if (backButtonOnUpperPanelInGamePlay != null) backButtonOnUpperPanelInGamePlay.interactable = true;
+        MultiPlayerManager.isEnableOrDisableBackButtonForTheUser = true;
+    }
+
+    public static void SetWaitingText(string text)
+    {
+        var label = UIManager.instance?.waitingForPlayerPanel?.Find(WAITING_TEXT)?.GetComponent<Text>();
+        if (label != null) label.text = text;
+    }
+}
