@@ -65,7 +65,7 @@ public static partial class GameLayout
         var o = ShellWidgets.Placed(name, parent, choiceDiscSize, position);
         ShellWidgets.AddImage(o, art.Menu.Disc, Color.White);
         var on = ShellWidgets.Stretched("Image_Checkmark", o);
-        ShellWidgets.AddImage(on, art.Menu.Disc, Theme.ButtonSecondary, catchesTaps: false);
+        ShellWidgets.AddImage(on, art.Menu.Disc, Theme.ButtonSecondary.WithAlpha(0.3f), catchesTaps: false);
         var label = ShellWidgets.AddText(ShellWidgets.Stretched("Text", o), caption, Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold);
         label.raycastTarget = false;
         var toggle = o.AddComponent<Toggle>();
