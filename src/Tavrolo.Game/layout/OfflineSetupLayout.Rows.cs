@@ -58,6 +58,13 @@ public static partial class GameLayout
         var row = ShellWidgets.Stretched(name, rows);
         var chip = ShellWidgets.Placed("Image_SelectionChip", row, new Vector2(170, 170), new Vector2(colourButtonX[0], chipY));
         ShellWidgets.AddImage(chip, art.Menu.SelectionRing, Color.White, catchesTaps: false);
+        ColourButtons(row, tokens, menu.ChooseColorForOffline);
+        return chip;
+    }
+
+    /// <summary>The four colour buttons of a row, each a token of its colour telling its choice.</summary>
+    private static void ColourButtons(SceneObject row, Sprite[] tokens, Action<int> choose)
+    {
         for (var i = 0; i < colourButtonNames.Length; i++)
         {
             var colour = i;
@@ -66,9 +73,8 @@ public static partial class GameLayout
             image.preserveAspect = true;
             var button = o.AddComponent<Button>();
             button.targetGraphic = image;
-            button.onClick.SetLayoutListener(() => menu.ChooseColorForOffline(colour));
+            button.onClick.SetLayoutListener(() => choose(colour));
         }
-        return chip;
     }
 
     /// <summary>Classic or quick.</summary>

@@ -153,12 +153,7 @@ public static partial class GameLayout
             var back = ShellWidgets.Placed(UIManager.BACK_ROTATION_IMAGE, slot, new Vector2(300, 300), picturePlace);
             ShellWidgets.AddImage(back, art.Board.Rays, Color.White, catchesTaps: false);
         }
-        var ring = ShellWidgets.Placed("Image_ProfileBackImage", slot, new Vector2(170, 170), picturePlace);
-        ShellWidgets.AddImage(ring, art.Board.AvatarRing, Color.White, catchesTaps: false);
-        var picture = ShellWidgets.Placed("RawImage_ProfilePic", ring, new Vector2(140, 140), Vector2.Zero);
-        var raw = picture.AddComponent<RawImage>();
-        raw.texture = art.Board.Avatar.Image;
-        raw.raycastTarget = false;
+        PictureInRing(slot, "Image_ProfileBackImage", "RawImage_ProfilePic", 170, picturePlace, art.Board.AvatarRing, art.Board.Avatar.Image);
         ShellWidgets.Label(UIManager.RESULT_ROW_NAME, slot, "", new Vector2(700, 80), centre + new Vector2(0, -70), Theme.FONT_SIZE_HEADING,
             Theme.TextPrimary, FontStyle.Bold);
         var coin = ShellWidgets.Placed(UIManager.RESULT_ROW_COIN_IMAGE, slot, new Vector2(64, 64), centre + new Vector2(-70, -140));
@@ -166,6 +161,18 @@ public static partial class GameLayout
         var amount = ShellWidgets.Label(UIManager.RESULT_ROW_AMOUNT, slot, "", new Vector2(240, 70), centre + new Vector2(80, -140), Theme.FONT_SIZE_BUTTON,
             Theme.TextPrimary, FontStyle.Bold);
         amount.alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>A ring with a profile picture inside it that catches no taps.</summary>
+    private static void PictureInRing(SceneObject parent, string ringName, string pictureName, float ringSize, Vector2 position, Sprite ring,
+        PixelImage? picture)
+    {
+        var back = ShellWidgets.Placed(ringName, parent, new Vector2(ringSize, ringSize), position);
+        ShellWidgets.AddImage(back, ring, Color.White, catchesTaps: false);
+        var inside = ShellWidgets.Placed(pictureName, back, new Vector2(ringSize * 0.85f, ringSize * 0.85f), Vector2.Zero);
+        var raw = inside.AddComponent<RawImage>();
+        raw.texture = picture;
+        raw.raycastTarget = false;
     }
 
     /// <summary>The pictures the online builders draw with.</summary>

@@ -93,16 +93,7 @@ public static partial class GameLayout
     private static SceneObject OnlineColourRow(MainMenuCanvas menu, SceneObject rows, string name, Sprite[] tokens)
     {
         var row = ShellWidgets.Stretched(name, rows);
-        for (var i = 0; i < colourButtonNames.Length; i++)
-        {
-            var colour = i;
-            var o = ShellWidgets.Placed(colourButtonNames[i], row, new Vector2(150, 150), new Vector2(colourButtonX[i], 0));
-            var image = ShellWidgets.AddImage(o, tokens[i], Color.White);
-            image.preserveAspect = true;
-            var button = o.AddComponent<Button>();
-            button.targetGraphic = image;
-            button.onClick.SetLayoutListener(() => menu.ChooseColor(colour));
-        }
+        ColourButtons(row, tokens, menu.ChooseColor);
         return row;
     }
 

@@ -28,12 +28,7 @@ public static partial class GameLayout
         var card = ShellWidgets.Placed("Panel_ProfileInfo", panel, new Vector2(940, 1280), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Panel, Color.White, ShellArt.PANEL_SLICE);
 
-        var ring = ShellWidgets.Placed("Image_ProfileBack", card, new Vector2(230, 230), new Vector2(0, 460));
-        ShellWidgets.AddImage(ring, board.AvatarRing, Color.White, catchesTaps: false);
-        var picture = ShellWidgets.Placed("RawImage_Profile", ring, new Vector2(196, 196), Vector2.Zero);
-        var raw = picture.AddComponent<RawImage>();
-        raw.texture = ui.defaultDpForUser?.Image;
-        raw.raycastTarget = false;
+        PictureInRing(card, "Image_ProfileBack", "RawImage_Profile", 230, new Vector2(0, 460), board.AvatarRing, ui.defaultDpForUser?.Image);
         ShellWidgets.Label("Text_UserName", card, "", new Vector2(780, 100), new Vector2(0, 290), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
         ProfileStat(card, "Image_UserLevelBackImage", "Text_Level", "Level", new Vector2(-210, 130), art);
