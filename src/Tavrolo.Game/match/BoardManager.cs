@@ -6,9 +6,9 @@ using Tavrolo.Platform.Tweening;
 namespace Tavrolo;
 
 /// <summary>
-/// Prepares the online board for a room: the board picture, the seats in play with their colours,
-/// paths and tokens, a seat's profile from the room's player record, the left and won marks and
-/// the quick-mode block over a home column. It holds no state of its own: the two set-up values
+/// Prepares the online board for a room: the board picture, the seats in play, a seat's profile
+/// from the room's player record, the left and won marks and the quick-mode block over a home
+/// column. It holds no state of its own: the two set-up values
 /// are class-wide and the board lives in <see cref="GamePlayManager"/>.
 /// </summary>
 public sealed class BoardManager
@@ -18,7 +18,6 @@ public sealed class BoardManager
     /// <summary>Seats in play, 2 or 4.</summary>
     public static int playerSize = 2;
 
-    public const string TOKEN_NAME_PART = "_Token";
     public const float PATH_BLOCK_TURN_SECONDS = 1f;
 
     /// <summary>Class-wide set-up back to its defaults, for a newly built scene.</summary>
@@ -50,7 +49,7 @@ public sealed class BoardManager
         InitializePlayerOnBoard(playerSize);
     }
 
-    /// <summary>Seats 0 and 2 for two players, 0 to 3 for four: colour, path and four tokens in the yard.</summary>
+    /// <summary>Seats 0 and 2 for two players, 0 to 3 for four, each playing.</summary>
     public void InitializePlayerOnBoard(int numberOfSeats)
     {
         var gm = Manager;
@@ -65,9 +64,6 @@ public sealed class BoardManager
             // The other seats show their profile at once, so the picture cycle can run while the room fills.
             if (i != 0 && randomRoom) player.myProfileParent?.SetActive(true);
             player.playerStatus = GamePlayManager.PlayerStatus.PLAYING;
-            TakeGeometry(player);
-            TakeColour(player);
-            InitializeTokenToPlayer(player);
         }
     }
 
@@ -76,82 +72,6 @@ public sealed class BoardManager
 
     /// <summary>Seat s takes colour (own colour + s) mod 4, for two and four seats alike.</summary>
     public static int ColourOfSeat(int ownColour, int seat) => ((ownColour + seat) % BoardGeometry.SEAT_COUNT + BoardGeometry.SEAT_COUNT) % BoardGeometry.SEAT_COUNT;
-
-    private static void TakeGeometry(PlayerManager player)
-    {
-        var storage = GlobalStorage.instance;
-        var k = player.playerId;
-        for (var t = 0; t < player.myTokenInitialPosition.Length; t++)
-            player.myTokenInitialPosition[t] = storage?.playerInitialPositions[k][t] ?? BoardGeometry.YardSpot(k, t);
-        for (var i = 0; i < player.myLocalPath.Length; i++)
-            player.myLocalPath[i] = storage?.playersPathPositions[k][i] ?? BoardGeometry.PathPoint(k, i);
-    }
-
-    private static void TakeColour(PlayerManager player)
-    {
-        var storage = GlobalStorage.instance;
-        var colour = ColourOfSeat(boardSpriteIndex, player.playerId);
-        player.myTokensColor = storage?.playersColors[colour] ?? Theme.PlayerColor(colour);
-        SetSprite(player.ProfilePart(PlayerManager.IMAGE_DICE_HOLDER_BACK), storage?.diceHolderBackGroundSprites, colour);
-    }
-
-    private static void SetSprite(SceneObject? target, Platform.Graphics.Sprite[]? sprites, int index)
-    {
-        var image = target?.GetComponent<Image>();
-        if (image != null && sprites != null && index < sprites.Length) image.sprite = sprites[index];
-    }
-
-    /// <summary>The seat's four tokens of the current look, each in its yard.</summary>
-    public void InitializeTokenToPlayer(PlayerManager player)
-    {
-        var gm = Manager;
-        player.myTokens.Clear();
-        if (gm == null || player.myTokenParent == null) return;
-        var template = GamePlayManager.currentTokenType == GamePlayManager.OnlineGamePlayTokenType.ROUND_TYPE_TOKEN
-            ? gm.roundTypeTokenPrefab
-            : gm.locationTypeTokenPrefab;
-        if (template == null) return;
-        for (var id = 0; id < BoardGeometry.TOKENS_PER_SEAT; id++)
-        {
-            var clone = SceneObject.Instantiate(template, player.myTokenParent);
-            clone.name = player.name + TOKEN_NAME_PART + id;
-            var token = clone.childCount > 0 ? clone.GetChild(0).GetComponent<TokenHandler>() : null;
-            if (token == null)
-            {
-                clone.Destroy();
-                continue;
-            }
-            token.sceneObject.name = "Token " + id + "_Sprite";
-            token.myId = id;
-            token.myPlayer = player;
-            if (token.colorDot != null) token.colorDot.color = player.myTokensColor;
-            player.myTokens.Add(token);
-            SetTokenAtThePosition(player.playerId, id, GamePlayManager.START_POSITION);
-            clone.SetActive(true);
-        }
-    }
-
-    /// <summary>Places a token at once: its yard spot for -1, the wrap square for -2, else its path
-    /// point. An index beyond the final square is placed and stored as 56, with an error line.</summary>
-    public void SetTokenAtThePosition(int seat, int tokenId, int positionIndex)
-    {
-        Log.Info("Into SetTokenAtThePosition = " + seat + " Token Id = " + tokenId);
-        var token = Manager?.GetToken(seat, tokenId);
-        if (token == null || token.myPlayer == null)
-        {
-            Log.Error(Log.CustomLine(nameof(BoardManager), nameof(SetTokenAtThePosition), "222", "tokenGameObject Is Null "));
-            return;
-        }
-        if (positionIndex > GamePlayManager.FINAL_POSITION)
-        {
-            Log.Error(Log.CustomLine(nameof(BoardManager), nameof(SetTokenAtThePosition), "215",
-                "TOKEN POSITION INDEX Which Passed In Parameter Is Greater Then 56, PlayerId = " + seat + " & Token Id = " + tokenId
-                + " & Index = " + positionIndex + " & isOnlineGamePlayOnGoing = " + MultiPlayerManager.isOnlineGamePlayOnGoing + " STACK TRACE MESSAGE!"));
-            positionIndex = GamePlayManager.FINAL_POSITION;
-        }
-        token.Root.transform.localPosition = token.myPlayer.PointOf(token.myId, positionIndex);
-        token.currentPositionIndex = positionIndex;
-    }
 
     // ---- a seat from its room record ----
 

@@ -160,8 +160,4 @@ public sealed partial class GamePlayManager : Behaviour
         }
         return BoardGeometry.GetGlobalPosition(seat, positionIndex);
     }
-
-    /// <summary>Board-local point to world point, through the board's transform.</summary>
-    public System.Numerics.Vector3 BoardToWorld(System.Numerics.Vector3 local) =>
-        ludoBoard != null ? ludoBoard.transform.TransformPoint(local) : local;
 }

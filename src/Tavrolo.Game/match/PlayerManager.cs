@@ -10,8 +10,8 @@ using Tavrolo.Platform.Tweening;
 namespace Tavrolo;
 
 /// <summary>
-/// One seat of the online board: its profile block, yard spots, path, colour and tokens, its
-/// standing in the room, the picture cycle while the room fills and the entry coins at the start.
+/// One seat of the online board: its profile block and tokens, its standing in the room, the
+/// picture cycle while the room fills and the entry coins at the start.
 /// </summary>
 public sealed class PlayerManager : Behaviour
 {
@@ -55,9 +55,6 @@ public sealed class PlayerManager : Behaviour
     public SequenceHandle? myCoinAnimationCoroutine;
     /// <summary>Quick mode: the seat may turn into its home column (it has knocked out a token).</summary>
     public bool isAllowToEnterTokenIntoHomePath;
-    public readonly Vector3[] myTokenInitialPosition = new Vector3[BoardGeometry.TOKENS_PER_SEAT];
-    public readonly Vector3[] myLocalPath = new Vector3[BoardGeometry.PATH_LENGTH];
-    public Color myTokensColor = Color.White;
     /// <summary>Index = token id.</summary>
     public readonly List<TokenHandler> myTokens = new();
     public bool isMyAllTokenAtHome = true;
@@ -85,29 +82,6 @@ public sealed class PlayerManager : Behaviour
     }
 
     public RawImage? ProfilePicture => ProfilePart(PROFILE_PICTURE)?.GetComponent<RawImage>();
-
-    /// <summary>The board-local point of a position index: the token's yard spot (-1), the seat's
-    /// wrap square (-2), or the seat's own path point (an index above 56 stands on 56).</summary>
-    public Vector3 PointOf(int tokenId, int positionIndex)
-    {
-        if (positionIndex == BoardGeometry.START_POSITION) return myTokenInitialPosition[Math.Clamp(tokenId, 0, myTokenInitialPosition.Length - 1)];
-        if (positionIndex == BoardGeometry.CIRCULAR_ROUND_LAST_POSITION)
-        {
-            var square = BoardGeometry.WrapSquare(playerId);
-            var track = GlobalStorage.instance?.globalPositions;
-            return track != null && square >= 0 && square < track.Length ? track[square] : BoardGeometry.TrackPoint(Math.Max(0, square));
-        }
-        return myLocalPath[Math.Clamp(positionIndex, 0, myLocalPath.Length - 1)];
-    }
-
-    /// <summary>True when all four tokens stand on the final square.</summary>
-    public bool CheckIsAllTokenAtFinalPosition()
-    {
-        if (myTokens.Count < BoardGeometry.TOKENS_PER_SEAT) return false;
-        foreach (var token in myTokens)
-            if (token.currentPositionIndex != BoardGeometry.FINAL_POSITION) return false;
-        return true;
-    }
 
     // ---- the picture cycle while the room fills ----
 
