@@ -7,4 +7,5 @@ module.exports = [
   require('./session'),
   require('./rooms'),
   require('./match'),
+  require('./store'),
 ];

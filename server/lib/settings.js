@@ -26,6 +26,9 @@ function current() {
     startDelayMs: number('TAVROLO_START_DELAY_MS', 3500),
     // How long a finished room keeps its results for a player who comes back to it.
     finishedRoomKeepMs: number('TAVROLO_FINISHED_ROOM_KEEP_MS', 10 * 60 * 1000),
+    // Where the store settings are (the receipt signing key of the desktop store stand-in).
+    storeFile: path.join(__dirname, '..', 'data', 'store.json'),
+    storeKey: process.env.TAVROLO_STORE_KEY || '',
     // "info" logs every message; "warn" only what went wrong (for load runs).
     logLevel: process.env.TAVROLO_LOG_LEVEL || 'info',
   };
