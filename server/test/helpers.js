@@ -73,10 +73,17 @@ class TestClient {
     return this.events.filter((e) => names.includes(e.name)).map((e) => ({ name: e.name, ...e.argument }));
   }
 
+  // A new guest account, signed in on this connection.
   async guest() {
     await this.connected();
     this.emit('add_guestuser', { os: 'Android', device_id: 'test', user_dp_id: 2, country: '' });
     const { auth_token: token } = await this.next('auth_token');
+    return this.signIn(token);
+  }
+
+  // Signs this connection in with a session token, as the game does at every connect.
+  async signIn(token) {
+    await this.connected();
     this.token = token;
     this.emit('get_userdata', { auth_token: token, app_version: '1.0', fcm_token: '', isfinding_previousroom: false });
     const answer = await this.next('user_data');
@@ -89,4 +96,24 @@ class TestClient {
   }
 }
 
-module.exports = { startTestServer, TestClient };
+// Runs body({server, client}) against a test server; client(token) makes a signed-in client (a new
+// guest, or the user of the token); everything is closed afterwards.
+async function withServer(overrides, body) {
+  const server = await startTestServer(overrides);
+  const clients = [];
+  const client = async (token) => {
+    const c = new TestClient(server.url);
+    clients.push(c);
+    if (token) await c.signIn(token);
+    else await c.guest();
+    return c;
+  };
+  try {
+    await body({ server, client });
+  } finally {
+    for (const c of clients) c.close();
+    await server.close();
+  }
+}
+
+module.exports = { startTestServer, TestClient, withServer };

@@ -166,9 +166,7 @@ test('a client that missed an event, or comes back on a new connection, gets the
     const token = mover.token;
     mover.close();
     back = new TestClient(server.url);
-    await back.connected();
-    back.emit('get_userdata', { auth_token: token, app_version: '1.0', fcm_token: '', isfinding_previousroom: true });
-    const me = (await back.next('user_data')).data;
+    const me = await back.signIn(token);
     back.emit('request_previous_room', { room_id: room, user_id: me.user_id, is_find_from_starting: true });
     const restored = await back.next('response_previous_room');
     assert.deepEqual([restored.screen_flag, restored.data.event_id, restored.data.is_automove], [0, 4, false]);

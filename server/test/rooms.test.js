@@ -2,28 +2,11 @@
 
 const test = require('node:test');
 const assert = require('node:assert/strict');
-const { startTestServer, TestClient } = require('./helpers');
+const { TestClient, withServer } = require('./helpers');
 const { prizeOf, prizeFor } = require('../lib/room');
 
 // Turns that end at once, so that the server plays every seat and a match runs to its end by itself.
 const FAST = { startDelayMs: 20, turnSeconds: 0.05, turnSlackMs: 0, autoDelayMs: 2 };
-
-async function withServer(overrides, body) {
-  const server = await startTestServer(overrides);
-  const clients = [];
-  const client = async () => {
-    const c = new TestClient(server.url);
-    clients.push(c);
-    await c.guest();
-    return c;
-  };
-  try {
-    await body({ server, client });
-  } finally {
-    for (const c of clients) c.close();
-    await server.close();
-  }
-}
 
 function join(client, size, fee = 100, mode = 0, extra = {}) {
   client.emit('request_join', { user_id: client.user.user_id, room_size: size, room_coin: fee, user_token_color: 1, game_mode: mode, ...extra });

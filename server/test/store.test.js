@@ -3,7 +3,7 @@
 const test = require('node:test');
 const assert = require('node:assert/strict');
 const crypto = require('crypto');
-const { startTestServer, TestClient } = require('./helpers');
+const { withServer } = require('./helpers');
 const fs = require('fs');
 const os = require('os');
 const path = require('path');
@@ -54,28 +54,7 @@ test('the signing key: TAVROLO_STORE_KEY, else the store file, else none', () =>
   assert.equal(signingKey({ ...settings.current(), storeKey: '' }, quiet), 'tavrolo-desktop-store-key');
 });
 
-async function withServer(body) {
-  const server = await startTestServer({ storeKey: KEY, startDelayMs: 10 });
-  const clients = [];
-  const client = async (token) => {
-    const c = new TestClient(server.url);
-    clients.push(c);
-    if (!token) await c.guest();
-    else {
-      await c.connected();
-      c.emit('get_userdata', { auth_token: token, app_version: '1.0', fcm_token: '', isfinding_previousroom: false });
-      c.user = (await c.next('user_data')).data;
-      c.token = token;
-    }
-    return c;
-  };
-  try {
-    await body({ server, client });
-  } finally {
-    for (const c of clients) c.close();
-    await server.close();
-  }
-}
+const SERVER = { storeKey: KEY, startDelayMs: 10 };
 
 const verify = (c, text, userId = c.user.user_id) => {
   c.emit('request_inapp_verify', { user_id: userId, product_receipt: text, os: 'Desktop' });
@@ -83,7 +62,7 @@ const verify = (c, text, userId = c.user.user_id) => {
 };
 
 test('a purchase is credited once however often its receipt comes, also after the game was killed before the answer', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, client }) => {
+  await withServer(SERVER, async ({ server, client }) => {
     const first = await client();
     first.emit('request_inapp_verify', { user_id: first.user.user_id, product_receipt: receipt(), os: 'Desktop' });
     first.close(); // killed between the payment and the answer
@@ -105,7 +84,7 @@ test('a purchase is credited once however often its receipt comes, also after th
 });
 
 test('a receipt that is false, used by someone else or sent for another user is refused with a message', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, client }) => {
+  await withServer(SERVER, async ({ server, client }) => {
     const a = await client();
     const b = await client();
     assert.equal((await verify(a, receipt({ tx: 'A-1' }))).status, true);
@@ -125,7 +104,7 @@ test('a receipt that is false, used by someone else or sent for another user is 
 });
 
 test('power-ups against the computer are charged at the server price, owed ones too, never below zero', { timeout: 20000 }, async () => {
-  await withServer(async ({ client }) => {
+  await withServer(SERVER, async ({ client }) => {
     const a = await client();
     const charge = (value, userId = a.user.user_id) => {
       a.emit('request_booster_dice_computer', { user_id: userId, booster_val: value });
@@ -141,7 +120,7 @@ test('power-ups against the computer are charged at the server price, owed ones 
 });
 
 test('online power-ups: the server price of the kind, the allowance of the match, the balance', { timeout: 20000 }, async () => {
-  await withServer(async ({ client }) => {
+  await withServer(SERVER, async ({ client }) => {
     const a = await client();
     const b = await client();
     for (const c of [a, b]) c.emit('request_join', { user_id: c.user.user_id, room_size: 2, room_coin: 100, user_token_color: 0, game_mode: 0 });
