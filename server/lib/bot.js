@@ -27,11 +27,10 @@ class Bot {
     this.row = [];
     this.eventId = 0;
     this.auto = false;
-    this.started = false;
     this.finished = false;
     this.resyncing = false;
     this.timer = null;
-    this.stats = { events: 0, gaps: 0, rolls: 0, moves: 0, autoPlayed: 0, refusedResyncs: 0 };
+    this.stats = { events: 0, gaps: 0, rolls: 0, moves: 0, autoPlayed: 0 };
   }
 
   // Resolves with the bot's result when its match has ended; rejects with the reason when it cannot play.
@@ -135,7 +134,6 @@ class Bot {
   }
 
   gameStart() {
-    this.started = true;
     this.eventId = 0;
   }
 
@@ -231,7 +229,6 @@ class Bot {
     this.homeOpen = [];
     this.seatPlayers(data);
     if (payload.screen_flag !== 0) return;
-    this.started = true;
     this.eventId = data.event_id;
     this.tokens = data.tokendata.map((positions) => [...positions]);
     this.auto = !!data.is_automove;

@@ -217,4 +217,4 @@ class RoomDirectory {
   }
 }
 
-module.exports = { Room, RoomDirectory, prizeOf, prizeFor, roomKey, ROOM_SIZES, MODES, PLAYING, LEFT, WIN };
+module.exports = { Room, RoomDirectory, prizeOf, prizeFor, roomKey, ROOM_SIZES, MODES, LEFT, WIN };

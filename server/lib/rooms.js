@@ -15,7 +15,7 @@ const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { MatchEngine } = require('./match_engine');
 const { ONLINE_USES_PER_MATCH } = require('./boosters');
-const { Room, RoomDirectory, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
+const { Room, RoomDirectory, roomKey, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
 
 const NOT_ENOUGH_COINS_TEXT = 'You do not have enough coins to join this room.';
 const BAD_ROOM_TEXT = 'This room cannot be joined. Please choose another one.';
@@ -113,7 +113,8 @@ class RoomService {
 
     const current = this.directory.ofUser(user.user_id);
     if (current && current.state !== 'waiting') return this.sendPreviousRoom(socket, connection, user, current);
-    if (current && current.key === `${size}/${fee}/${mode}`) {
+    const key = roomKey(size, fee, mode);
+    if (current && current.key === key) {
       const { seat } = current.seatOf(user.user_id);
       this.bind(socket, connection, current, seat);
       socket.emit('response_match_making', { status: true, message: '', current_room_data: current.roomData() });
@@ -123,7 +124,7 @@ class RoomService {
     if (current) this.leaveWaitingRoom(current, current.seatOf(user.user_id));
     if (user.user_coin < fee) return refuse(NOT_ENOUGH_COINS_TEXT);
 
-    let room = this.directory.findWaiting(`${size}/${fee}/${mode}`);
+    let room = this.directory.findWaiting(key);
     if (!room) {
       room = new Room({ size, fee, mode });
       this.directory.add(room);
@@ -320,4 +321,4 @@ function register(socket, connection, { on, rooms }) {
   socket.on('disconnect', () => rooms.disconnected(connection));
 }
 
-module.exports = { register, start, stop, RoomService, NOT_ENOUGH_COINS_TEXT };
+module.exports = { register, start, stop };

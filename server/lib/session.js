@@ -198,4 +198,4 @@ function register(socket, connection, services) {
   }, 'ack');
 }
 
-module.exports = { register, signedInUser, expireAllSessions, userData, MIN_NAME_LENGTH, AVATAR_COUNT, SESSION_ENDED_TEXT };
+module.exports = { register, signedInUser, expireAllSessions, SESSION_ENDED_TEXT };

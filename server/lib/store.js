@@ -146,4 +146,4 @@ function register(socket, connection, { on, store, rooms, log, storeKey }) {
   }, 'response_booster_dice');
 }
 
-module.exports = { register, start, readReceipt, signingKey, STORE_NAME };
+module.exports = { register, start, readReceipt, signingKey };
