@@ -22,6 +22,7 @@ public static partial class GameLayout
         var ctx = new LayoutContext { Canvas = canvas, World = world };
         BuildArt(ctx);
         BuildShell(ctx);
+        BuildStoreSheet(ctx);
         BuildOfflineBoard(ctx);
         BuildOnlineBoard(ctx);
         BuildMainMenu(ctx);
@@ -31,6 +32,7 @@ public static partial class GameLayout
         BuildSignIn(ctx);
         BuildAccount(ctx);
         BuildPlayerProfile(ctx);
+        BuildStore(ctx);
         BuildLocalization(ctx);
         return ctx;
     }
@@ -59,6 +61,12 @@ public static partial class GameLayout
 
     /// <summary>The account's buttons and panels: sign-out, account deletion and profile editing.</summary>
     static partial void BuildAccount(LayoutContext ctx);
+
+    /// <summary>The store's own purchase sheet, whose manager must come before the screens' (the back key).</summary>
+    static partial void BuildStoreSheet(LayoutContext ctx);
+
+    /// <summary>The store: its manager, the store panel, the rewards panel, the watch-advert offer and the wallet buttons.</summary>
+    static partial void BuildStore(LayoutContext ctx);
 
     /// <summary>The language manager and the texts it relabels; last, once they all exist.</summary>
     static partial void BuildLocalization(LayoutContext ctx);

@@ -11,6 +11,9 @@ namespace Tavrolo;
 /// </summary>
 public static partial class GameLayout
 {
+    /// <summary>The profile bar's object under the main menu's root.</summary>
+    public const string PROFILE_BAR_NAME = "Panel_UpperUserProfile";
+
     private static readonly Vector2 profileBarSize = new(1040, 210);
     private static readonly Vector2 walletPillSize = new(330, 86);
 
@@ -24,7 +27,7 @@ public static partial class GameLayout
         ui.profileAvatarSpritesRef = avatars;
         ui.defaultDpForUser = avatars[0];
         var art = shellArt!;
-        var bar = ShellWidgets.Placed("Panel_UserUpperProfileInfo", ctx.Get(nameof(UIManager.mainMenuCanvasParent)), profileBarSize,
+        var bar = ShellWidgets.Placed(PROFILE_BAR_NAME, ctx.Get(nameof(UIManager.mainMenuCanvasParent)), profileBarSize,
             new Vector2(0, -30 - profileBarSize.Y / 2), anchor: new Vector2(0.5f, 1f));
         ShellWidgets.AddImage(bar, art.Panel, Theme.ScreenBackgroundLight, ShellArt.PANEL_SLICE);
         BuildProfilePicture(bar, avatars[0]);

@@ -245,6 +245,7 @@ public sealed partial class MainMenuCanvas
         if (coins < selectedRoomAmount)
         {
             Log.Info("Insufficiant Coins");
+            ui.DoToggleListInGetMoreCoinsOrDiamondsPanel(0);
             ui.OpenPanel(ui.getMoreCoinsOrDiamondsPanel);
             return;
         }

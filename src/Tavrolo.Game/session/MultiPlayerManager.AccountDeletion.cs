@@ -111,7 +111,7 @@ public sealed partial class MultiPlayerManager
     /// <summary>
     /// A deleted account's token would be sent again at the next connect and its cached profile would
     /// show at the next start without network; both go, with its stored user id, the offline power-up
-    /// count kept under that id and a purchase receipt still waiting in its name.
+    /// count kept under that id and the purchase receipts still waiting in its name.
     /// </summary>
     public static void ForgetTheDeletedAccountOnTheDevice(int loginKind)
     {
@@ -124,10 +124,6 @@ public sealed partial class MultiPlayerManager
         if (userId.Length == 0) return;
         store.DeleteKey(userId);
         store.SetString(PREFS_USERID, "");
-        if (store.GetString(PREFS_LAST_PURCHASE_USER_ID) == userId)
-        {
-            store.DeleteKey(PREFS_LAST_PURCHASE_RECEIPT);
-            store.DeleteKey(PREFS_LAST_PURCHASE_USER_ID);
-        }
+        PurchaseReceipts.ForgetAllOf(userId);
     }
 }

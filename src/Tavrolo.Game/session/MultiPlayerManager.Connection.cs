@@ -103,6 +103,7 @@ public sealed partial class MultiPlayerManager
         Log.Info("Disconnect...");
         isUserConectedToServer = false;
         EndDeleteAccountWaitOnDisconnect();
+        ForgetReceiptsAwaitingAnswer();
         if (isOnlineGamePlayOnGoing && !IsProgressPanelShown()) OpenReconnectingProgressPanel();
     }
 

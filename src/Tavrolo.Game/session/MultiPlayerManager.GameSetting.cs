@@ -26,7 +26,7 @@ public sealed partial class MultiPlayerManager
             if (mode.Id is 0 or 1) MainMenuCanvas.instance?.ShowGameModeToggles(mode.Id, mode.IsEnabled);
         }
         watchVideoRewardAmount = settings.videoRewardsAmount;
-        SessionLinks.ShowWatchVideoRewardAmount(UIManager.PutCommaIntoString(watchVideoRewardAmount.ToString(CultureInfo.InvariantCulture)));
+        UIManager.instance?.ShowWatchVideoRewardAmount(UIManager.PutCommaIntoString(watchVideoRewardAmount.ToString(CultureInfo.InvariantCulture)));
         // An empty list has no first entry fee: the one chosen before stays rather than the read failing.
         if (settings.FirstRoomEntryFee is int fee) MainMenuCanvas.selectedRoomAmount = fee;
         else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseGameSetting), "0", "The Entry Fee List Is Empty, The Chosen Entry Fee Stays"));

@@ -14,9 +14,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
-    public const string PREFS_LAST_PURCHASE_RECEIPT = "lastPurchaseRecipt";
-    public const string PREFS_LAST_PURCHASE_USER_ID = "lastPurchaseUserId";
-
     /// <summary>Asks for the user data of a session, showing the wait.</summary>
     public void RequestUserData(string authToken)
     {
@@ -161,12 +158,11 @@ public sealed partial class MultiPlayerManager
         text.sceneObject.parent?.SetActive(count > 0);
     }
 
-    /// <summary>Step 16: a store receipt left unvalidated by this same user is sent again.</summary>
-    private static void ResendStoredReceiptOfThisUser()
+    /// <summary>Step 16: the store receipts that this same user paid and the server has not answered are sent
+    /// again; a payment the store delivers again from now on is not the one pressed.</summary>
+    private void ResendStoredReceiptOfThisUser()
     {
-        var store = Settings.Store;
-        if (store.GetString(PREFS_LAST_PURCHASE_RECEIPT).Length == 0) return;
-        if (store.GetString(PREFS_LAST_PURCHASE_USER_ID) != USER_ID) return;
-        SessionLinks.RequestRecieptValidation();
+        if (SendPendingReceiptsOf(USER_ID).Count == 0) return;
+        InAppManager.currentPurchaseID = "";
     }
 }

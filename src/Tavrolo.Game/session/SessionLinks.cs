@@ -28,12 +28,8 @@ public static class SessionLinks
     public static Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = null!;
     /// <summary>Social-network friends plus game buddies who are live.</summary>
     public static Func<int> CountLiveFriendsAndGameBuddies = null!;
-    /// <summary>Re-sends the stored purchase receipt and clears the store's current purchase.</summary>
-    public static Action RequestRecieptValidation = null!;
 
     // ---- game settings ----
-    /// <summary>The rewarded video's coins, with separators, on the get-more-coins panel.</summary>
-    public static Action<string> ShowWatchVideoRewardAmount = null!;
     public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = null!;
 
     // ---- remote settings and sign-out ----
@@ -53,8 +49,6 @@ public static class SessionLinks
         RequestPreviousRoom = Unset("MultiPlayerManager.RequestPreviousRoom");
         CreateGameJoinRequestNotificationAndPushIntoQueue = Unset<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
         CountLiveFriendsAndGameBuddies = () => 0;
-        RequestRecieptValidation = Unset("MultiPlayerManager.RequestRecieptValidation");
-        ShowWatchVideoRewardAmount = Unset<string>("UIManager get-more-coins panel");
         RedrawInBuiltChatMessages = Unset<IReadOnlyList<string>>("ChatManager in-built chat messages");
         GoogleAdMobInitializeAndRequestAds = Unset("AdmobManager.GoogleAdMobInitializeAndRequestAds");
     }

@@ -47,10 +47,13 @@ public sealed class PositionAnimation : Behaviour
 
     /// <summary>
     /// The reward sequence, for the caller to start on its own object: sound, a coin or diamond
-    /// burst at <paramref name="startPosition"/> (canvas space), and after 2.7 s the top panel
-    /// closes. The count and the end position do not change what it does.
+    /// burst at <paramref name="startPosition"/> (canvas space), after 2.5 s the profile bar shows
+    /// the wallet the caller stored, and after 2.7 s the top panel closes, unless the caller runs two
+    /// sequences side by side and lets only one of them close it. The count and the end position do
+    /// not change what it does.
     /// </summary>
-    public IEnumerator DoGetCoinOrDiamondRewardsAnimation(bool isDoCoinAnimation, int count, Vector3 startPosition, Vector3 endPosition)
+    public IEnumerator DoGetCoinOrDiamondRewardsAnimation(bool isDoCoinAnimation, int count, Vector3 startPosition, Vector3 endPosition,
+        bool closesTopPanel = true)
     {
         Log.Info("Into DoGetCoinOrDiamondRewardsAnimation");
         var sound = SoundManager.instance;
@@ -58,9 +61,9 @@ public sealed class PositionAnimation : Behaviour
         SpawnBurst(isDoCoinAnimation ? coinGivingParticleEffect : DiamondGivingParticleEffect,
             isDoCoinAnimation ? coinImage : diamondImage, startPosition);
         yield return Wait.Seconds(REWARD_WAIT_SECONDS);
-        // The profile bar shows the wallet the caller stored once it exists (a later screen).
+        UIManager.instance?.SetUserProfileData();
         yield return Wait.Seconds(REWARD_SETTLE_SECONDS);
-        UIManager.instance?.CloseCurrentActivePanel();
+        if (closesTopPanel) UIManager.instance?.CloseCurrentActivePanel();
     }
 
     /// <summary>Clones the burst under the image's parent, keeping the template's local placement,

@@ -59,6 +59,10 @@ public sealed partial class UIManager
         {
             panel.Find(PROFILE_INFO_EDIT_BUTTON)?.SetActive(IsMainMenuCurrentScreen);
         }
+        else if (panel == getMoreCoinsOrDiamondsPanel)
+        {
+            PrepareStorePanel();
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>

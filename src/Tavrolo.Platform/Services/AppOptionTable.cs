@@ -38,6 +38,8 @@ public static class AppOptionTable
             "a folder path", (o, v) => NonEmpty(v) ? o with { PushInboxDir = v } : null),
         new AppOption("--ad-script", "FILE", "JSON file of what the advert stand-in does (consent, loads, shows, countdowns)",
             "a file path", (o, v) => NonEmpty(v) ? o with { AdScriptPath = v } : null),
+        new AppOption("--store", "FILE", "JSON file of the desktop store's prices and receipt signing key (default: store.json in the data folder, else the shipped one)",
+            "a file path", (o, v) => NonEmpty(v) ? o with { StorePath = v } : null),
         AppOption.Flag("--headless", "run without a window", o => o with { Headless = true }),
         AppOption.Flag("--help", "print this text and exit", o => o with { ShowHelp = true }),
     };

@@ -33,6 +33,8 @@ public sealed record AppOptions
     public string? PushInboxDir { get; init; }
     /// <summary>--ad-script: a JSON file of what the advert stand-in does; none: every advert loads and shows.</summary>
     public string? AdScriptPath { get; init; }
+    /// <summary>--store: the desktop store's file of prices and its receipt signing key.</summary>
+    public string? StorePath { get; init; }
     /// <summary>--headless: run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>

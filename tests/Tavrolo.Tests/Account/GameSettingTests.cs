@@ -55,10 +55,8 @@ public sealed class GameSettingTests
     {
         using var _ = new CultureScope("en-US");
         using var host = Connected();
-        string? videoText = null;
         IReadOnlyList<string>? phrases = null;
         LuckyDiceInfoData? lucky = null;
-        SessionLinks.ShowWatchVideoRewardAmount = t => videoText = t;
         SessionLinks.RedrawInBuiltChatMessages = p => phrases = p;
         SessionLinks.DisplayLuckyDiceInfoPanelsData = t => lucky = t;
 
@@ -71,7 +69,7 @@ public sealed class GameSettingTests
         var menu = MainMenuCanvas.instance!;
         Assert.True(menu.classicGamePlayToggleButtonForOnlineGamePlay!.sceneObject.activeSelf);
         Assert.False(menu.quickGamePlayToggleButtonForOnlineGamePlay!.sceneObject.activeSelf);
-        Assert.Equal("1,500", videoText);
+        Assert.Equal("1,500", host.TextOf(host.UI.getMoreCoinsOrDiamondsPanel!, UIManager.STORE_VIDEO_COINS_PATH));
         Assert.Equal(new[] { 250, 500, 1000 }, menu.roomSelectionArray);
         Assert.Equal(250, MainMenuCanvas.selectedRoomAmount);
         Assert.Equal(new[] { "Hello!", "Good luck!" }, phrases);

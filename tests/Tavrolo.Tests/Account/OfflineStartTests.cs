@@ -8,7 +8,7 @@ namespace Tavrolo.Tests.Account;
 [Collection("FrameLoop")]
 public sealed class OfflineStartTests
 {
-    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo";
+    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
 
     private static string Bar(StartupHost host, string path) => host.TextOf(host.Host.Find(BAR), path);
 

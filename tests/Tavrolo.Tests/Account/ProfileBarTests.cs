@@ -8,7 +8,7 @@ namespace Tavrolo.Tests.Account;
 [Collection("FrameLoop")]
 public sealed class ProfileBarTests
 {
-    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo";
+    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
 
     [Theory]
     [InlineData("0", "en-US", "0")]

@@ -12,7 +12,7 @@ namespace Tavrolo.Tests.Account;
 [Collection("FrameLoop")]
 public sealed class SignInScenarioTests : IDisposable
 {
-    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo";
+    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
     private const string GUEST_BUTTON = "Canvas/mainMenuCanvasParent/Panel_Login/Button_GuestLogin";
 
     private readonly TempFolder data = new();

@@ -9,7 +9,7 @@ namespace Tavrolo.Tests.Account;
 [Collection("FrameLoop")]
 public sealed class UserDataTests
 {
-    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo";
+    private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
 
     /// <summary>Every link of the user data recorded, in call order.</summary>
     private static List<string> RecordLinks()
@@ -26,7 +26,6 @@ public sealed class UserDataTests
         SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
         SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
         SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
-        SessionLinks.RequestRecieptValidation = () => calls.Add("receipt");
         return calls;
     }
 
@@ -56,6 +55,8 @@ public sealed class UserDataTests
         var friends = FriendsCount(host);
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = "Ravi", receiverLoginType = "Guest", gamePlayMode = 1 });
         var calls = RecordLinks();
+        // Step 16 comes after step 15: the receipt is not sent yet when the friends are counted.
+        SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends, receipts sent " + host.Emitted("request_inapp_verify").Count); return 3; };
 
         host.Server("user_data", UserData());
 
@@ -63,11 +64,14 @@ public sealed class UserDataTests
         {
             "share False", "lucky seconds 42.5", "lucky table 0", "lucky rolls 3", "lucky decide",
             "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
-            "join request Ravi", "count friends", "receipt",
+            "join request Ravi", "count friends, receipts sent 0",
         }, calls);
         // Step 6: the daily-bonus panel counts down the hour the answer gave.
         Assert.Contains("SHOW FREE COINS TIMER", host.Lines());
         Assert.Equal("01:00:00", host.TextOf(host.UI.dailyBonusPanelParent!, UIManager.DAILY_BONUS_COUNTER_TEXT_PATH));
+        // Step 16: the receipt this user left is sent again in the user's name.
+        var verify = Assert.Single(host.Emitted("request_inapp_verify"));
+        Assert.Equal(("u-501", "receipt-text"), (Arg(verify, "user_id"), Arg(verify, "product_receipt")));
         // Step 1: the wait and the login panel made way.
         Assert.Equal(0, StackManager.Count);
         // Step 4: the new record, cached under the guest's key.
@@ -156,8 +160,11 @@ public sealed class UserDataTests
 
         host.Server("user_data", UserData());
 
-        Assert.DoesNotContain(calls, c => c.StartsWith("owed diamonds") || c == "receipt");
+        Assert.DoesNotContain(calls, c => c.StartsWith("owed diamonds"));
         Assert.DoesNotContain("SHOW FREE COINS TIMER", host.Lines());
+        // Another user's receipt is not sent, and stays kept in that user's name.
+        Assert.Empty(host.Emitted("request_inapp_verify"));
+        Assert.Equal("receipt-text", Assert.Single(PurchaseReceipts.Of("someone-else")).Receipt);
         Assert.Equal(3600f, UIManager.freeRewardCoinsRemainCounterSeconds);
         Assert.False(friends.sceneObject.parent.activeSelf);
     }

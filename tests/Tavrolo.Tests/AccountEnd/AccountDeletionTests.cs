@@ -52,6 +52,8 @@ public sealed class AccountDeletionTests
         host.Store.SetInt("u-501", 3);
         host.Store.SetString("lastPurchaseRecipt", "receipt-1");
         host.Store.SetString("lastPurchaseUserId", "u-501");
+        PurchaseReceipts.Keep(new PendingReceipt("t-2", "u-501", "receipt-2"));
+        PurchaseReceipts.Keep(new PendingReceipt("t-9", "u-777", "receipt-9"));
         MultiPlayerManager.ROOM_ID = "room-1";
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData());
         var cleared = new List<string>();
@@ -75,6 +77,8 @@ public sealed class AccountDeletionTests
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         foreach (var key in new[] { "auth_GuestToken", "guest_my_data_storage", "u-501", "lastPurchaseRecipt", "lastPurchaseUserId" })
             Assert.False(host.Store.HasKey(key), key + " is still stored");
+        // The deleted account's receipts go; another user's waiting receipt stays.
+        Assert.Equal(new[] { "t-9" }, PurchaseReceipts.All().Select(r => r.TransactionId));
         Assert.Equal("", host.Store.GetString("userId"));
         Assert.False(host.Manager.isWaitingForDeleteAccountAcknowledgement);
     }

@@ -31,6 +31,7 @@ public sealed class LayoutPathTests : IDisposable
     {
         // The diamonds of a match screen's top bar: the online board and the offline power-up dice.
         "UIManager.MATCH_DIAMONDS_PATH",
+        "InAppManager.MATCH_DIAMOND_BUTTON_PATH",
     };
 
     public static TheoryData<string, string> LookedUpPaths()

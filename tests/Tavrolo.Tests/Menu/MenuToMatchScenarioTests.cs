@@ -18,9 +18,9 @@ public class MenuToMatchScenarioTests
         Assert.True(MenuHost.Ui.IsMainMenuCurrentScreen);
         Assert.Null(m.TopPanel);
         Assert.False(m.IsShown("Canvas/plainPanelWithLogo"));
-        Assert.Equal("Guest", m.Text(MenuHost.MENU + "/Panel_UserUpperProfileInfo/" + UIManager.PROFILE_NAME_PATH));
-        Assert.Equal("100", m.Text(MenuHost.MENU + "/Panel_UserUpperProfileInfo/" + UIManager.PROFILE_COINS_PATH));
-        Assert.Equal("10", m.Text(MenuHost.MENU + "/Panel_UserUpperProfileInfo/" + UIManager.PROFILE_DIAMONDS_PATH));
+        Assert.Equal("Guest", m.Text(MenuHost.MENU + "/Panel_UpperUserProfile/" + UIManager.PROFILE_NAME_PATH));
+        Assert.Equal("100", m.Text(MenuHost.MENU + "/Panel_UpperUserProfile/" + UIManager.PROFILE_COINS_PATH));
+        Assert.Equal("10", m.Text(MenuHost.MENU + "/Panel_UpperUserProfile/" + UIManager.PROFILE_DIAMONDS_PATH));
 
         m.TapMenu("Button_OfflineComputerPlay");
         Assert.Same(MenuHost.Ui.playerSelectionPanelForOffline, m.TopPanel);

@@ -8,7 +8,7 @@ namespace Tavrolo.Tests.Profile;
 [Collection("FrameLoop")]
 public sealed class EditProfileTests
 {
-    private const string PICTURE = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo/Image_ProfileBack";
+    private const string PICTURE = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile/Image_ProfileBack";
     private const string EDIT_BUTTON = "Canvas/Panel_PlayerProfileInfo/Panel_ProfileInfo/Button_EditProfile";
 
     private static EditProfileManager Editor => EditProfileManager.instance ?? throw new InvalidOperationException("no EditProfileManager");

@@ -37,7 +37,7 @@ public sealed class ProfileScenarioTests : IDisposable
     private static bool SettledOnTheMenu(StartupHost host) =>
         StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null;
 
-    private static string BarName(StartupHost host) => host.TextOf(host.Host.Find(MENU + "/Panel_UserUpperProfileInfo"), "Text_UserName");
+    private static string BarName(StartupHost host) => host.TextOf(host.Host.Find(MENU + "/Panel_UpperUserProfile"), "Text_UserName");
 
     [Fact]
     public void A_guest_renames_sees_the_name_after_a_restart_and_deletes_the_account_leaving_nothing_of_it()
@@ -49,7 +49,7 @@ public sealed class ProfileScenarioTests : IDisposable
             first.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");
             first.RunUntil(() => SettledOnTheMenu(first));
 
-            first.Host.Tap(MENU + "/Panel_UserUpperProfileInfo/Image_ProfileBack");
+            first.Host.Tap(MENU + "/Panel_UpperUserProfile/Image_ProfileBack");
             first.Host.Tap("Canvas/Panel_PlayerProfileInfo/Panel_ProfileInfo/Button_EditProfile");
             EditProfileManager.instance!.userNameInputField!.text = "  Captain Ludo ";
             first.Host.Tap(EDIT + "/Panel_AllProfileAvatarContent/Button_ProfileAvatar6");

@@ -8,7 +8,7 @@ namespace Tavrolo.Tests.Rooms;
 [Collection("FrameLoop")]
 public sealed class PlayerProfilePanelTests
 {
-    private const string BAR_PICTURE = "Canvas/mainMenuCanvasParent/Panel_UserUpperProfileInfo/Image_ProfileBack";
+    private const string BAR_PICTURE = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile/Image_ProfileBack";
 
     [Fact]
     public void The_profile_bar_opens_the_own_profile_with_the_edit_button_and_no_block_toggle()

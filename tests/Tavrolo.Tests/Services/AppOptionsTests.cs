@@ -49,6 +49,7 @@ public sealed class AppOptionsTests
         { new[] { "--network=auto" }, o => o.Network, NetworkMode.Auto },
         { new[] { "--remote-config", "rc.json" }, o => o.RemoteConfigPath, "rc.json" },
         { new[] { "--ad-script", "ads.json" }, o => o.AdScriptPath, "ads.json" },
+        { new[] { "--store", "prices/store.json" }, o => o.StorePath, "prices/store.json" },
         { new[] { "--headless" }, o => o.Headless, true },
         { new[] { "--help" }, o => o.ShowHelp, true },
         { new[] { "--screenshot", "-dash.png" }, o => o.ScreenshotPath, "-dash.png" },
