@@ -19,7 +19,7 @@ public static partial class GameLayout
     {
         var art = shellArt!;
         var root = ShellWidgets.ModalRoot("Panel_PurchaseSheet", ctx.Canvas, art.White);
-        var card = ShellWidgets.Placed("Panel_Sheet", root, new Vector2(1080, 780), new Vector2(0, 390), new Vector2(0.5f, 0f));
+        var card = ShellWidgets.Placed("Panel_Sheet", root, new Vector2(1080, 820), new Vector2(0, 370), new Vector2(0.5f, 0f));
         ShellWidgets.AddImage(card, art.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_Store", card, PURCHASE_SHEET_STORE_TEXT, new Vector2(900, 60), new Vector2(0, 310), Theme.FONT_SIZE_SMALL, Theme.TextSecondary, FontStyle.Bold);
         var icon = ShellWidgets.Placed("Image_Icon", card, new Vector2(120, 120), new Vector2(-380, 190));

@@ -106,8 +106,6 @@ public static partial class GameLayout
     {
         var row = ShellWidgets.Placed(name, content, storeRowSize, Vector2.Zero);
         ShellWidgets.AddImage(row, art.Shell.Button, Theme.PanelBorder.WithAlpha(0.6f), ShellArt.BUTTON_SLICE, catchesTaps: false);
-        var glow = ShellWidgets.Placed("Image_Shine", row, new Vector2(170, 170), new Vector2(-350, 0));
-        ShellWidgets.AddImage(glow, art.Menu.PlayChip, Theme.Coin.WithAlpha(0.55f), catchesTaps: false);
         var picture = ShellWidgets.Placed("Image_Icon", row, new Vector2(110, 110), new Vector2(-350, 0));
         ShellWidgets.AddImage(picture, icon, Color.White, catchesTaps: false).preserveAspect = true;
         var amount = ShellWidgets.Label(amountPath, row, "", new Vector2(380, 100), new Vector2(-70, 0), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);

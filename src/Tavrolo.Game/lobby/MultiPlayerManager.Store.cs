@@ -158,14 +158,10 @@ public sealed partial class MultiPlayerManager
     {
         var ui = UIManager.instance;
         var flag = JsonRead.Int(reply, "product_flag");
-        var message = ReplyMessage(reply);
-        if (flag == PRODUCT_FLAG_LUCKY_ROLLS)
-        {
-            StoreLinks.SetLuckyDiceInAppRewardsCollectionOnPanel(message);
-            return;
-        }
+        if (flag == PRODUCT_FLAG_LUCKY_ROLLS) StoreLinks.SetLuckyDiceInAppRewardsCollectionOnPanel(ReplyMessage(reply));
         if (ui == null || flag is not (PRODUCT_FLAG_COINS or PRODUCT_FLAG_DIAMONDS))
         {
+            // No rewards panel will show the new wallet when collected, so it shows now.
             ui?.DisplayOwnCoinAndDiamondValueInTheWholeGame();
             return;
         }
@@ -176,7 +172,7 @@ public sealed partial class MultiPlayerManager
             return;
         }
         var isCoins = flag == PRODUCT_FLAG_COINS;
-        ui.SetRewardsCollectionOnPanel(isCoins ? reward : "", isCoins ? "" : reward, false, isCoins, message);
+        ui.SetRewardsCollectionOnPanel(isCoins ? reward : "", isCoins ? "" : reward, false, isCoins, ReplyMessage(reply));
         ui.OpenPanel(ui.rewardsCollectionPanelParent);
     }
 }

@@ -76,14 +76,14 @@ public sealed class DesktopStore : IPurchasingModule, IStoreController, IExtensi
             listener?.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
             return;
         }
-        if (isPurchaseOnSheet)
-        {
-            listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending);
-            return;
-        }
         if (!registered.Contains(product) || product.metadata is not { } metadata)
         {
             listener.OnPurchaseFailed(product, PurchaseFailureReason.ProductUnavailable);
+            return;
+        }
+        if (isPurchaseOnSheet)
+        {
+            listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending);
             return;
         }
         isPurchaseOnSheet = true;

@@ -27,7 +27,7 @@ public static class AccountSteps
     public static StartupHost Connected(SettingsStore? store = null, NetworkMode network = NetworkMode.On, string platform = "Android")
     {
         var host = new StartupHost(network: network, store: store, platform: platform);
-        host.Cloud.Source.Set("server_live_url", ServerUrl);
+        host.Cloud.Source.Set(platform == "IPhonePlayer" ? "ios_server_live_url" : "server_live_url", ServerUrl);
         host.Launch();
         host.NetworkUp();
         host.Connect();
