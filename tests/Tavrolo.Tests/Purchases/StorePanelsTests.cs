@@ -123,8 +123,7 @@ public sealed class StorePanelsTests : IDisposable
     [InlineData(true, "View this ad to receive double gold coins.")]
     public void The_watch_advert_offer_doubles_the_coins_only_from_the_daily_bonus(bool fromDailyBonus, string text)
     {
-        UI.dailyBonusPanelParent = new SceneObject("Panel_DailyBonus", UI.mainMenuCanvasParent, ui: true);
-        UI.dailyBonusPanelParent.SetActive(fromDailyBonus);
+        if (fromDailyBonus) UI.OpenPanel(UI.dailyBonusPanelParent);
 
         UI.WatchAdButtonMethod();
 
