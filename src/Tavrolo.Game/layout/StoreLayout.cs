@@ -171,9 +171,10 @@ public static partial class GameLayout
         if (pill == null) throw new InvalidOperationException("the profile bar has no wallet pill for tab " + tab);
         var image = pill.RequireComponent<Image>();
         image.raycastTarget = true;
-        // No target graphic: the pill is not greyed while the store is not ready, only unpressable.
         var button = pill.AddComponent<Button>();
         button.interactable = false;
+        // The wallet must read plainly while the store is not ready (always, offline): not greyed, only unpressable.
+        button.disabledTint = Color.White;
         button.onClick.SetLayoutListener(() =>
         {
             var ui = UIManager.instance;

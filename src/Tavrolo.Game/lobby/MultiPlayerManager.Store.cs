@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Json;
 using Tavrolo.Platform.Net;
@@ -44,7 +45,7 @@ public sealed partial class MultiPlayerManager
         InAppManager.instance?.InitializePurchasing(inAppCoinData, inAppDiamondData, inAppLuckyDiceData);
     }
 
-    private static List<InAppData> ReadProducts(System.Text.Json.Nodes.JsonArray products)
+    private static List<InAppData> ReadProducts(JsonArray products)
     {
         var list = new List<InAppData>(products.Count);
         foreach (var product in products) list.Add(InAppData.Read(product));
@@ -103,7 +104,7 @@ public sealed partial class MultiPlayerManager
         {
             SetWalletFromValidation(reply);
             // An answer to no receipt of this connection (a late repeat) keeps the wallet right but shows nothing.
-            if (answered == null) UIManager.instance?.DisplayOwnCoinAndDiamondValueInTheWholeGame();
+            if (answered == null) ui?.DisplayOwnCoinAndDiamondValueInTheWholeGame();
             else ShowPurchaseReward(reply);
         }
         else if (ui != null)
@@ -136,7 +137,7 @@ public sealed partial class MultiPlayerManager
 
     /// <summary>Coins, diamonds and lucky rolls as the server counts them; an amount that is not a whole
     /// number of 0 or more is refused and leaves that part of the wallet as it was.</summary>
-    private static void SetWalletFromValidation(System.Text.Json.Nodes.JsonObject reply)
+    private static void SetWalletFromValidation(JsonObject reply)
     {
         var data = myData;
         if (data == null) return;
@@ -149,12 +150,12 @@ public sealed partial class MultiPlayerManager
         SetMyDataIntoPrefs();
     }
 
-    private static void RefusedAmount(string key, System.Text.Json.Nodes.JsonObject reply) =>
+    private static void RefusedAmount(string key, JsonObject reply) =>
         Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseRecieptValidation), "0",
             $"The Answer's {key} Is Not A Whole Number Of 0 Or More ({JsonRead.Text(reply, key)}); It Is Not Taken"));
 
     /// <summary>The reward of the pack's kind: lucky rolls on the lucky-dice panel, coins or diamonds on the rewards panel.</summary>
-    private static void ShowPurchaseReward(System.Text.Json.Nodes.JsonObject reply)
+    private static void ShowPurchaseReward(JsonObject reply)
     {
         var ui = UIManager.instance;
         var flag = JsonRead.Int(reply, "product_flag");
