@@ -117,7 +117,7 @@ public sealed partial class InAppManager
         verifyingReceipt = null;
         var ui = UIManager.instance;
         if (ui == null) return;
-        if (IsInFront(ui.progressPanel))
+        if (IsVerifyingWaitInFront(ui))
         {
             ui.DoLoadingProgressAnimation("", false);
             ui.CloseCurrentActivePanel();
@@ -134,11 +134,16 @@ public sealed partial class InAppManager
         verifyingOrigin = null;
         var ui = UIManager.instance;
         if (ui == null) return;
-        if (IsInFront(ui.progressPanel)) ui.CloseCurrentActivePanel();
+        if (IsVerifyingWaitInFront(ui)) ui.CloseCurrentActivePanel();
         ShowMessage(ui, CREDITED_LATER_TEXT);
     }
 
     private static bool IsInFront(SceneObject? panel) => panel != null && StackManager.Count > 0 && StackManager.stack.Peek() == panel;
+
+    /// <summary>The one progress panel serves every wait; only while it says "Verifying Transaction.." is it the purchase's.</summary>
+    private static bool IsVerifyingWaitInFront(UIManager ui) =>
+        IsInFront(ui.progressPanel)
+        && ui.progressPanel!.Find(UIManager.PROGRESS_TEXT_PATH)?.GetComponent<Platform.Scene.Ui.Text>()?.text == VERIFYING_TRANSACTION_TEXT;
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason failureReason) =>
         AILog($"OnPurchaseFailed: FAIL. Product: '{product.definition.storeSpecificId}', PurchaseFailureReason: {failureReason}");

@@ -344,6 +344,21 @@ public sealed class StoreScenarioTests
         Assert.Equal(new[] { host.UI.rewardsCollectionPanelParent, host.UI.settingPanel }, StackManager.stack.ToArray());
     }
 
+    [Fact]
+    public void An_answer_leaves_another_wait_that_has_taken_over_the_progress_panel()
+    {
+        using var host = new StoreHost().SignIn();
+        host.Sheet.Then(PurchaseAnswer.Complete);
+        host.BuyCoins("5,000 Coins");
+        // The one progress panel now waits for something else.
+        host.Manager.RequestUserData("tok-guest");
+
+        host.Game.Server("response_inapp_verify", Verified(2, "5000", "7500"));
+
+        Assert.Equal(new[] { host.UI.rewardsCollectionPanelParent, host.UI.progressPanel, host.UI.getMoreCoinsOrDiamondsPanel }, StackManager.stack.ToArray());
+        Assert.Equal(MultiPlayerManager.LOADING_DATA_TEXT, host.TextOf(host.UI.progressPanel!, "Text_Message"));
+    }
+
     public static TheoryData<int, string, string?, string?> AnswerKinds => new()
     {
         { 1, "300", null, "300" },
