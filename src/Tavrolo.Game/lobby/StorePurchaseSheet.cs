@@ -11,15 +11,13 @@ namespace Tavrolo;
 /// </summary>
 public sealed class StorePurchaseSheet : Behaviour, IPurchaseSheet
 {
-    /// <summary>The cover and sheet, and its texts and buttons (set by the layout).</summary>
+    /// <summary>The cover with the sheet, and the sheet's texts (set by the layout, which binds Buy and Cancel).</summary>
     public SceneObject? sheetRoot;
     public Text? titleText;
     public Text? descriptionText;
     public Text? priceText;
 
     private Action<PurchaseAnswer>? pending;
-
-    public bool IsShown => pending != null;
 
     /// <summary>The sheet's Buy button.</summary>
     public void Buy() => Answer(PurchaseAnswer.Complete);
