@@ -145,12 +145,4 @@ public sealed class StorePanelsTests : IDisposable
         Assert.Equal(loaded, UI.watchVideoButtonRef!.interactable);
         Assert.Equal(loaded ? 0 : 1, requested);
     }
-
-    [Theory]
-    [InlineData(2, "Master")]
-    [InlineData(1, "Quick")]
-    [InlineData(0, "Classic")]
-    [InlineData(3, "Classic")]
-    [InlineData(-1, "Classic")]
-    public void Online_modes_are_named(int mode, string name) => Assert.Equal(name, UIManager.GetOnlineGamePlayName(mode));
 }

@@ -84,6 +84,8 @@ public sealed class OnlineSetUpPanelTests
 
         Assert.Empty(host.Emitted("request_join"));
         Assert.Contains("Insufficiant Coins", host.Lines());
+        Assert.Equal(host.UI.getMoreCoinsOrDiamondsPanel, StackManager.stack.Peek());
+        Assert.True(host.UI.getMoreCoinsListScrollView!.activeSelf);
     }
 
     [Fact]
