@@ -6,7 +6,9 @@ namespace Tavrolo.Platform.Json;
 /// <summary>
 /// Builds detached nodes from a parsed document eagerly. The framework's own node parser
 /// materialises lazily and throws on a repeated key at the first read, far from the parse;
-/// building the tree here keeps every failure inside <see cref="JsonRead.Parse"/>.
+/// building the tree here keeps every failure inside <see cref="JsonRead.Parse"/>. Every string
+/// and key is read through <see cref="JsonStrings"/>, so text that is not valid UTF-16 (a lone
+/// surrogate escape) arrives repaired and no later read can throw on it.
 /// </summary>
 internal static class JsonTree
 {
@@ -17,7 +19,7 @@ internal static class JsonTree
             case JsonValueKind.Object:
                 var obj = new JsonObject();
                 foreach (var property in element.EnumerateObject())
-                    obj[property.Name] = Build(property.Value);
+                    obj[JsonStrings.NameOf(property)] = Build(property.Value);
                 return obj;
             case JsonValueKind.Array:
                 var array = new JsonArray();
@@ -27,6 +29,8 @@ internal static class JsonTree
             case JsonValueKind.Null:
             case JsonValueKind.Undefined:
                 return null;
+            case JsonValueKind.String:
+                return JsonValue.Create(JsonStrings.StringOf(element));
             default:
                 return JsonValue.Create(element.Clone());
         }

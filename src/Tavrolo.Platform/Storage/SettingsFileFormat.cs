@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tavrolo.Platform.Json;
 
 namespace Tavrolo.Platform.Storage;
 
@@ -77,12 +78,13 @@ public static class SettingsFileFormat
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
+            var name = JsonStrings.NameOf(property);
             if (!TryReadValue(property.Value, out var value))
             {
-                reason = $"the value of \"{property.Name}\" is not an int, a float or a string";
+                reason = $"the value of \"{name}\" is not an int, a float or a string";
                 return null;
             }
-            values[property.Name] = value;
+            values[name] = value;
         }
         reason = "";
         return values;
@@ -93,7 +95,7 @@ public static class SettingsFileFormat
         value = default;
         if (element.ValueKind == JsonValueKind.String)
         {
-            value = SettingValue.Of(element.GetString() ?? "");
+            value = SettingValue.Of(JsonStrings.StringOf(element));
             return true;
         }
         if (element.ValueKind != JsonValueKind.Number) return false;
