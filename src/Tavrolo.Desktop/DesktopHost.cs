@@ -10,6 +10,9 @@ namespace Tavrolo.Desktop;
 /// </summary>
 internal static class DesktopHost
 {
+    /// <summary>The program's folder under the user's config folder.</summary>
+    public const string DataFolderName = "Tavrolo";
+
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitBadOptions = 2;
@@ -42,7 +45,7 @@ internal static class DesktopHost
         }
         finally
         {
-            Settings.Store.Save();
+            Settings.Store.Flush();
             LocalNotifications.Reset();
         }
     }
@@ -51,10 +54,23 @@ internal static class DesktopHost
     {
         // The game reads --server, --network, --remote-config and the other stand-ins' options here.
         Tavrolo.GameOptions.Options = options;
-        Settings.Store = new SettingsStore(options.DataFolder);
+        Settings.Store = OpenSettings(options);
         Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
         LocalNotifications.Service = new DesktopLocalNotificationService(Settings.Store.DataFolder);
         Adverts.Client = new DesktopAdvertClient(AdvertScript.Load(options.AdScriptPath));
-        Log.Info($"Tavrolo: settings in {Settings.Store.DataFolder}");
+    }
+
+    /// <summary>The settings in --data-dir or the config folder; in memory only when the system names no folder.</summary>
+    private static SettingsStore OpenSettings(AppOptions options)
+    {
+        var folder = options.DataDir ?? SettingsFolder.ForApplication(DataFolderName);
+        if (folder is null)
+        {
+            Log.Error("Tavrolo: no config or home folder is known; settings are kept in memory and lost at quit (--data-dir names one)");
+            return SettingsStore.InMemory();
+        }
+        var store = new SettingsStore(folder);
+        Log.Info($"Tavrolo: settings in {store.DataFolder}");
+        return store;
     }
 }

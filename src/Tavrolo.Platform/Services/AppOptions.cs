@@ -1,5 +1,3 @@
-using Tavrolo.Platform.Storage;
-
 namespace Tavrolo.Platform.Services;
 
 /// <summary>How the game decides whether the device has a network: from the machine (auto) or forced.</summary>
@@ -12,7 +10,7 @@ public sealed record AppOptions
     public const int DefaultHeight = 960;
     public const string DefaultPlatform = "Android";
 
-    /// <summary>--data-dir: where settings.json lives; null means the user's config folder.</summary>
+    /// <summary>--data-dir: where settings.json lives; null means the application's folder under the user's config folder.</summary>
     public string? DataDir { get; init; }
     /// <summary>--platform: the run-time platform's identifier the game reports.</summary>
     public string Platform { get; init; } = DefaultPlatform;
@@ -39,9 +37,6 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>
     public bool ShowHelp { get; init; }
-
-    /// <summary>The data folder to open the settings store in.</summary>
-    public string DataFolder => DataDir ?? SettingsStore.DefaultDataFolder();
 
     /// <summary>Parses <paramref name="args"/>; see <see cref="AppOptionTable.Parse"/>.</summary>
     public static AppOptionsParse Parse(IReadOnlyList<string> args) => AppOptionTable.Parse(args);

@@ -42,6 +42,15 @@ public sealed class AtomicFileWriter
         }
     }
 
+    /// <summary>Narrows an existing file to owner read and write on Unix; a symbolic link is left alone.</summary>
+    public static void MakeOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null) return;
+        if (info.UnixFileMode != OwnerOnlyFile) info.UnixFileMode = OwnerOnlyFile;
+    }
+
     private static void WriteAndFlush(string temporary, string text)
     {
         var options = new FileStreamOptions

@@ -6,9 +6,12 @@ namespace Tavrolo.Platform.Storage;
 /// <summary>
 /// The key-value settings of the device: ints, floats and strings by key, in one JSON object file
 /// settings.json in the data folder. Each key holds one value of one type; reading it as another type
-/// gives the caller's default. Every change is written to disk at once (the file is small, and a value set
-/// just before a crash must survive it), atomically and readable by the owner only. Failures to read or
-/// write are logged and never thrown: the game keeps its values in memory and goes on.
+/// gives the caller's default. A change is in memory at once and is written to disk by a background
+/// writer that starts right away, so a large file never stalls a frame; changes made while a write
+/// runs are written together after it (the last state wins). <see cref="Flush"/> waits for the disk and
+/// runs at quit. Writes are atomic, and the file, its temporary and any moved-aside copy are readable
+/// by the owner only. Failures to read or write are logged and never thrown: the game keeps its values
+/// in memory and goes on.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -17,7 +20,9 @@ public sealed class SettingsStore
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private readonly AtomicFileWriter writer;
-    private bool isDirty;
+    private long changes;
+    private long changesOnDisk;
+    private bool writing;
 
     /// <summary>The folder of settings.json, or null for a store that lives in memory only.</summary>
     public string? DataFolder { get; }
@@ -42,11 +47,13 @@ public sealed class SettingsStore
     /// <summary>A store that writes nothing to disk: the default until the host opens the real one, and for tests.</summary>
     public static SettingsStore InMemory() => new();
 
-    /// <summary>The user's config folder (~/.config on Linux) + "Tavrolo"; the working folder when the system names none.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>Whether every change so far is on disk (always, for an in-memory store).</summary>
+    public bool IsOnDisk
     {
-        var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return Path.Combine(string.IsNullOrEmpty(config) ? Environment.CurrentDirectory : config, "Tavrolo");
+        get
+        {
+            lock (gate) return FilePath is null || changesOnDisk == changes;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -94,7 +101,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.Remove(key)) Persist();
+            if (values.Remove(key)) Changed();
         }
     }
 
@@ -104,17 +111,29 @@ public sealed class SettingsStore
         {
             if (values.Count == 0) return;
             values.Clear();
-            Persist();
+            Changed();
         }
     }
 
-    /// <summary>Writes any change that an earlier write could not (the disk was full, the folder read-only).</summary>
-    public void Save()
+    /// <summary>
+    /// Waits until the background writer is done, then writes on this thread whatever is still not on
+    /// disk (a change whose write failed: the disk was full, the folder read-only). For quitting, and
+    /// for anyone who must know the file is current.
+    /// </summary>
+    public void Flush()
     {
+        if (FilePath is null) return;
+        Dictionary<string, SettingValue> snapshot;
+        long upTo;
         lock (gate)
         {
-            if (isDirty) Persist();
+            while (writing) Monitor.Wait(gate);
+            if (changesOnDisk == changes) return;
+            snapshot = new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+            upTo = changes;
         }
+        if (Write(snapshot))
+            lock (gate) changesOnDisk = Math.Max(changesOnDisk, upTo);
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)
@@ -130,23 +149,64 @@ public sealed class SettingsStore
         {
             if (values.TryGetValue(key, out var old) && old == value) return;
             values[key] = value;
-            Persist();
+            Changed();
         }
     }
 
-    private void Persist()
+    /// <summary>Counts a change and makes sure a writer will pick it up. Called under the lock.</summary>
+    private void Changed()
     {
-        isDirty = true;
-        if (FilePath is null) return;
+        changes++;
+        if (FilePath is null || writing) return;
+        writing = true;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteInBackground(), null);
+    }
+
+    /// <summary>Writes the latest state until nothing newer is left; a failed write waits for the next change.</summary>
+    private void WriteInBackground()
+    {
+        while (true)
+        {
+            Dictionary<string, SettingValue> snapshot;
+            long upTo;
+            lock (gate)
+            {
+                if (changesOnDisk == changes)
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                snapshot = new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+                upTo = changes;
+            }
+            var written = Write(snapshot);
+            lock (gate)
+            {
+                if (written) changesOnDisk = upTo;
+                else
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+            }
+        }
+    }
+
+    private bool Write(Dictionary<string, SettingValue> snapshot)
+    {
         try
         {
             SettingsFolder.Ensure(DataFolder!);
-            writer.Write(FilePath, SettingsFileFormat.Write(values));
-            isDirty = false;
+            writer.Write(FilePath!, SettingsFileFormat.Write(snapshot));
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Nothing may escape a background write; the values stay in memory either way.
             Log.Error($"SettingsStore: could not write {FilePath}: {e.Message}; the values stay in memory");
+            return false;
         }
     }
 
@@ -156,6 +216,7 @@ public sealed class SettingsStore
         string text;
         try
         {
+            if (Directory.Exists(DataFolder)) TightenFolder();
             if (!File.Exists(path)) return;
             text = File.ReadAllText(path);
         }
@@ -172,6 +233,18 @@ public sealed class SettingsStore
             return;
         }
         foreach (var (key, value) in read) values[key] = value;
+    }
+
+    /// <summary>
+    /// An existing folder, and the store's files in it (the file, a temporary left by a crash, copies
+    /// moved aside), may have been made by an older program with looser modes: owner-only from now on.
+    /// </summary>
+    private void TightenFolder()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        SettingsFolder.Ensure(DataFolder!);
+        foreach (var file in Directory.EnumerateFiles(DataFolder!, FileName + "*"))
+            AtomicFileWriter.MakeOwnerOnly(file);
     }
 
     private static void SetDamagedFileAside(string path, string reason)

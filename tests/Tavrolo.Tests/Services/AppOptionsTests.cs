@@ -138,7 +138,7 @@ public sealed class AppOptionsTests
     [Fact]
     public void TheDataFolderFollowsDataDir()
     {
-        Assert.Equal("/tmp/here", ParseValid("--data-dir", "/tmp/here").DataFolder);
-        Assert.EndsWith("Tavrolo", ParseValid().DataFolder);
+        Assert.Equal("/tmp/here", ParseValid("--data-dir", "/tmp/here").DataDir);
+        Assert.Null(ParseValid().DataDir);
     }
 }

@@ -18,15 +18,24 @@ public sealed class DeviceServicesTests : IDisposable
     private DesktopDeviceServices Make(SettingsStore? store = null, string? modelFile = null) =>
         new(store ?? SettingsStore.InMemory(), "Android", modelFile ?? folder.File("no-such-model"), started.Add);
 
+    private SettingsStore? opened;
+
+    /// <summary>The store as a restarted program opens it: the run before has quit, which flushes.</summary>
+    private SettingsStore Restart()
+    {
+        opened?.Flush();
+        return opened = new SettingsStore(folder.Path);
+    }
+
     [Fact]
     public void TheDeviceIdIsMadeOnceAndStaysAcrossRestarts()
     {
-        var first = Make(new SettingsStore(folder.Path)).DeviceUniqueId;
-        var second = Make(new SettingsStore(folder.Path)).DeviceUniqueId;
+        var first = Make(Restart()).DeviceUniqueId;
+        var second = Make(Restart()).DeviceUniqueId;
 
         Assert.True(Guid.TryParse(first, out _));
         Assert.Equal(first, second);
-        Assert.Equal(first, new SettingsStore(folder.Path).GetString(DesktopDeviceServices.DeviceUniqueIdKey));
+        Assert.Equal(first, Restart().GetString(DesktopDeviceServices.DeviceUniqueIdKey));
     }
 
     [Fact]
@@ -40,13 +49,13 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData("garbage")]
     public void AStoredIdThatIsNotAnIdIsReplacedAndKept(string stored)
     {
-        var store = new SettingsStore(folder.Path);
+        var store = Restart();
         store.SetString(DesktopDeviceServices.DeviceUniqueIdKey, stored);
 
         var id = Make(store).DeviceUniqueId;
 
         Assert.True(Guid.TryParse(id, out _));
-        Assert.Equal(id, Make(new SettingsStore(folder.Path)).DeviceUniqueId);
+        Assert.Equal(id, Make(Restart()).DeviceUniqueId);
     }
 
     [Theory]

@@ -9,7 +9,14 @@ public sealed class SettingsStoreRoundTripTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private SettingsStore Open() => new(folder.Path);
+    private SettingsStore? opened;
+
+    /// <summary>Opens the store as a restarted program does: the one before has quit, which flushes it.</summary>
+    private SettingsStore Open()
+    {
+        opened?.Flush();
+        return opened = new SettingsStore(folder.Path);
+    }
 
     [Theory]
     [InlineData(0)]
@@ -172,7 +179,7 @@ public sealed class SettingsStoreRoundTripTests : IDisposable
     {
         var store = SettingsStore.InMemory();
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
         Assert.Null(store.FilePath);
         Assert.Equal(1, store.GetInt("k"));
     }
