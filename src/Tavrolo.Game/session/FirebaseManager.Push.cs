@@ -69,7 +69,7 @@ public sealed partial class FirebaseManager
         if (message.NotificationTitle.Length > 0 || message.NotificationBody.Length > 0)
             Log.Info("Notification: " + message.NotificationTitle + " / " + message.NotificationBody);
         if (message.Data.Count == 0) return;
-        Log.Info("Push data => " + JsonRedact.Payload(DataText(message.Data)));
+        Log.Info("Push data => " + MultiPlayerManager.PayloadRedactor.ForLog(DataText(message.Data)));
         ReadPushData(message.Data);
 
         // A mode that is missing or not a whole number leaves nothing to join.

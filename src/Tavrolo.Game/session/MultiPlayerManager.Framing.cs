@@ -10,10 +10,20 @@ namespace Tavrolo;
 /// keys in the family's order, written compactly and emitted as the event's one argument (so it
 /// reaches the server as a JSON string of object text); it is dropped silently while there is no
 /// connection, and held by the client while the connection is down. A reply's object is element
-/// 1 of the event array, read leniently. Payload logs never show a token or a receipt.
+/// 1 of the event array, read leniently. Payload logs never show a token, a receipt or the
+/// device's id, and show no more than a log line's share of a payload.
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
+    /// <summary>The payload keys whose values never reach a log: session and push tokens, receipts, the device's id.</summary>
+    public static readonly IReadOnlyList<string> SECRET_PAYLOAD_KEYS = new[]
+    {
+        "auth_token", "fb_token", "fcm_token", "apple_token", "product_receipt", "device_id",
+    };
+
+    /// <summary>What every payload log line goes through.</summary>
+    public static readonly JsonRedactor PayloadRedactor = new(SECRET_PAYLOAD_KEYS);
+
     /// <summary>Emits the request's compact text as the event's one argument.</summary>
     public void EmitRequest(string eventName, JsonObjectBuilder request) => EmitRequestText(eventName, request.ToCompactString());
 
@@ -22,7 +32,7 @@ public sealed partial class MultiPlayerManager
     {
         var socket = socketManagerRef;
         if (socket == null) return;
-        Log.Info($"Emit {eventName} => {JsonRedact.Payload(argument)}");
+        Log.Info($"Emit {eventName} => {PayloadRedactor.ForLog(argument)}");
         socket.Emit(eventName, argument);
     }
 
@@ -41,7 +51,7 @@ public sealed partial class MultiPlayerManager
         var socket = socketManagerRef;
         if (socket == null) return;
         var argument = request.ToCompactString();
-        Log.Info($"Emit {eventName} (acknowledged) => {JsonRedact.Payload(argument)}");
+        Log.Info($"Emit {eventName} (acknowledged) => {PayloadRedactor.ForLog(argument)}");
         socket.Emit(eventName, argument, acknowledgement);
     }
 
@@ -62,5 +72,5 @@ public sealed partial class MultiPlayerManager
 
     /// <summary>The information line of a received payload, with every secret masked.</summary>
     public static void LogServerEvent(string handlerName, SocketEvent e) =>
-        Log.Info($"{handlerName} => {JsonRedact.Payload(e.PayloadText)}");
+        Log.Info($"{handlerName} => {PayloadRedactor.ForLog(e.PayloadText)}");
 }

@@ -6,7 +6,8 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The one log of the program. Lines go to the sinks in order; the default sink writes to
-/// standard error. Tests add a sink to read what was logged.
+/// standard error. Tests add a sink to read what was logged. Every line is one line: control
+/// characters in it are written as escapes (<see cref="LogText.Escape"/>).
 /// </summary>
 public static class Log
 {
@@ -40,6 +41,7 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        message = LogText.Escape(message);
         Action<LogLevel, string>[] copy;
         lock (gate) copy = sinks.ToArray();
         foreach (var sink in copy) sink(level, message);

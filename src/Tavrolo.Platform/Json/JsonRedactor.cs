@@ -1,26 +1,27 @@
 using System.Text.Json.Nodes;
+using Tavrolo.Platform.Diagnostics;
 
 namespace Tavrolo.Platform.Json;
 
 /// <summary>
-/// Makes payload text safe for a log line: the values of the session and receipt keys are
-/// replaced by "***" at any depth, also inside string values that themselves hold JSON (a
-/// client event carries its object as a JSON string). Text that does not parse is not echoed.
+/// Makes payload text safe for a log line: the values of the keys it was given are replaced by
+/// "***" at any depth, also inside string values that themselves hold JSON (a client event
+/// carries its object as a JSON string). Text that does not parse is not echoed. Which keys
+/// are secret is the caller's knowledge, not this layer's.
 /// </summary>
-public static class JsonRedact
+public sealed class JsonRedactor
 {
     public const string Mask = "***";
 
-    private static readonly HashSet<string> SecretKeys = new(StringComparer.Ordinal)
-    {
-        "auth_token", "fb_token", "fcm_token", "apple_token", "product_receipt",
-    };
+    private readonly HashSet<string> secretKeys;
+
+    public JsonRedactor(IEnumerable<string> secretKeys) => this.secretKeys = new HashSet<string>(secretKeys, StringComparer.Ordinal);
 
     /// <summary>Whether a key's value must never reach a log.</summary>
-    public static bool IsSecretKey(string key) => SecretKeys.Contains(key);
+    public bool IsSecretKey(string key) => secretKeys.Contains(key);
 
     /// <summary>A copy of the JSON text with every secret value masked.</summary>
-    public static string Payload(string? text)
+    public string Payload(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "";
         if (!LooksLikeJson(text)) return text;
@@ -30,7 +31,10 @@ public static class JsonRedact
         return JsonText.Compact(Masked(node));
     }
 
-    private static JsonNode? Masked(JsonNode? node)
+    /// <summary>The masked payload cut to a log line's share (<see cref="LogText.Capped"/>).</summary>
+    public string ForLog(string? text, int limit = LogText.PayloadLimit) => LogText.Capped(Payload(text), limit);
+
+    private JsonNode? Masked(JsonNode? node)
     {
         switch (node)
         {

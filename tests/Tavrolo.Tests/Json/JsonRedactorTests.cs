@@ -3,8 +3,11 @@ using Xunit;
 
 namespace Tavrolo.Tests.Json;
 
-public class JsonRedactTests
+/// <summary>Payload redaction with the game's list of secret keys, and the length a log line shows.</summary>
+public class JsonRedactorTests
 {
+    private static readonly JsonRedactor Redactor = MultiPlayerManager.PayloadRedactor;
+
     [Theory]
     [InlineData("{\"auth_token\":\"abc123\",\"user_id\":\"u1\"}", "{\"auth_token\":\"***\",\"user_id\":\"u1\"}")]
     [InlineData("{\"data\":{\"fb_token\":\"fb-1\",\"list\":[{\"fcm_token\":\"f-2\"}]}}", "{\"data\":{\"fb_token\":\"***\",\"list\":[{\"fcm_token\":\"***\"}]}}")]
@@ -13,9 +16,10 @@ public class JsonRedactTests
     [InlineData("{\"apple_token\":\"ap-1\",\"user_name\":\"A\"}", "{\"apple_token\":\"***\",\"user_name\":\"A\"}")]
     [InlineData("[\"auth_token\",{\"auth_token\":\"t\",\"login_type\":\"Guest\"}]", "[\"auth_token\",{\"auth_token\":\"***\",\"login_type\":\"Guest\"}]")]
     [InlineData("{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}", "{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}")]
+    [InlineData("{\"os\":\"Android\",\"device_id\":\"d-3f9a\",\"country\":\"IN\"}", "{\"os\":\"Android\",\"device_id\":\"***\",\"country\":\"IN\"}")]
     public void Secret_values_are_masked_at_any_depth(string payload, string expected)
     {
-        Assert.Equal(expected, JsonRedact.Payload(payload));
+        Assert.Equal(expected, Redactor.Payload(payload));
     }
 
     [Fact]
@@ -23,7 +27,7 @@ public class JsonRedactTests
     {
         var argument = new JsonObjectBuilder().Add("auth_token", "secret-token").Add("os", "Android").ToCompactString();
         var packetPayload = "[\"get_userdata\"," + JsonText.Quote(argument) + "]";
-        var safe = JsonRedact.Payload(packetPayload);
+        var safe = Redactor.Payload(packetPayload);
         Assert.DoesNotContain("secret-token", safe);
         Assert.Contains("Android", safe);
         Assert.Contains("***", safe);
@@ -34,7 +38,7 @@ public class JsonRedactTests
     [InlineData("[{\"fb_token\":\"leak\"")]
     public void Unreadable_payloads_are_not_echoed(string payload)
     {
-        var safe = JsonRedact.Payload(payload);
+        var safe = Redactor.Payload(payload);
         Assert.DoesNotContain("abc", safe);
         Assert.DoesNotContain("leak", safe);
     }
@@ -43,7 +47,26 @@ public class JsonRedactTests
     public void The_original_text_is_left_unchanged()
     {
         var payload = "{\"auth_token\":\"abc\"}";
-        JsonRedact.Payload(payload);
+        Redactor.Payload(payload);
         Assert.Equal("{\"auth_token\":\"abc\"}", payload);
+    }
+
+    [Fact]
+    public void Only_the_keys_it_was_given_are_secret()
+    {
+        var redactor = new JsonRedactor(new[] { "pin" });
+        Assert.Equal("{\"pin\":\"***\",\"auth_token\":\"t\"}", redactor.Payload("{\"pin\":\"1234\",\"auth_token\":\"t\"}"));
+    }
+
+    [Fact]
+    public void A_log_line_shows_the_first_two_thousand_characters_and_the_whole_length()
+    {
+        var payload = "{\"auth_token\":\"t\",\"blob\":\"" + new string('x', 5000) + "\"}";
+        var line = Redactor.ForLog(payload);
+
+        Assert.StartsWith("{\"auth_token\":\"***\",\"blob\":\"xxx", line);
+        Assert.EndsWith($"... [{Redactor.Payload(payload).Length} characters in all]", line);
+        Assert.True(line.Length < 2100);
+        Assert.Equal("{\"a\":1}", Redactor.ForLog("{\"a\":1}"));
     }
 }
