@@ -6,9 +6,12 @@
 //   {"type":"connection","sid","transport","query"}
 //   {"type":"upgrade","sid","transport"}
 //   {"type":"event","sid","event","argument","argCount","ack","packet","transport"}
+//   {"type":"ping","sid"}                     each Engine.IO ping of a client
+//   {"type":"dropped-post"}                   a POST cut before the server read it ("drop-post")
 //   {"type":"disconnect","sid","reason"}
 //   {"type":"reply","id","ok",...}             the answer to a command that carried an "id"
-// Commands: emit, on, ack, drop, mute, disconnect, stop, start, clients, quit (see below).
+// Commands: emit, emit-big, stream, on, ack, drop, reset, close, drop-post, withhold-pongs, mute,
+// disconnect, stop, start, clients, quit (see below).
 // It exits by itself after --time-limit seconds (default 60) or when stdin closes.
 //
 // Options: --port N (0 = any), --ping-interval MS, --ping-timeout MS, --time-limit S.
@@ -33,6 +36,21 @@ const say = (line) => process.stdout.write(JSON.stringify(line) + '\n');
 
 const server = http.createServer();
 const io = socketio(server, { serveClient: false, cookie: false, pingInterval, pingTimeout });
+
+// POSTs to cut before the engine reads them: the request listeners that socket.io installed
+// run only for the others.
+let postsToDrop = 0;
+const engineListeners = server.listeners('request').slice(0);
+server.removeAllListeners('request');
+server.on('request', (req, res) => {
+  if (req.method === 'POST' && postsToDrop > 0) {
+    postsToDrop--;
+    say({ type: 'dropped-post' });
+    req.socket.destroy();
+    return;
+  }
+  for (const listener of engineListeners) listener.call(server, req, res);
+});
 
 // Raw TCP sockets, so that "drop" and "stop" can cut them without any goodbye.
 const rawSockets = new Set();
@@ -65,7 +83,14 @@ io.on('connection', (socket) => {
   const engine = socket.conn;
   say({ type: 'connection', sid: engine.id, transport: engine.transport.name, query: socket.handshake.query });
   engine.on('upgrade', (transport) => say({ type: 'upgrade', sid: engine.id, transport: transport.name }));
+  // "withhold-pongs" marks the sessions that get no more pongs; everything else still flows.
+  const sendPacket = engine.sendPacket.bind(engine);
+  engine.sendPacket = (type, ...rest) => {
+    if (type === 'pong' && engine.withholdPongs) return;
+    sendPacket(type, ...rest);
+  };
   engine.on('packet', (packet) => {
+    if (packet.type === 'ping') say({ type: 'ping', sid: engine.id });
     if (packet.type !== 'message') return;
     const described = describeEventPacket(packet.data);
     if (described) say({ type: 'event', sid: engine.id, transport: engine.transport.name, ...described });
@@ -104,9 +129,21 @@ function targets(sid) {
   return sid ? all.filter((s) => s.conn.id === sid) : all;
 }
 
+let stream = null;
+
 const commands = {
   // {"cmd":"emit","event":E,"arg":ANY[,"sid":S]}: the server emits E with one argument.
   emit: (c) => { for (const s of targets(c.sid)) s.emit(c.event, c.arg); },
+  // {"cmd":"emit-big","event":E,"size":N}: E with {"blob": N characters}, made here so the
+  // command line stays short.
+  'emit-big': (c) => { const arg = { blob: 'x'.repeat(c.size) }; for (const s of targets()) s.emit(c.event, arg); },
+  // {"cmd":"stream","event":E,"every":MS}: E with {"n":i} to every client every MS ms; every 0 stops.
+  stream: (c) => {
+    if (stream) clearInterval(stream);
+    stream = null;
+    let n = 0;
+    if (c.every > 0) stream = setInterval(() => { n++; for (const s of targets()) s.emit(c.event, { n }); }, c.every);
+  },
   // {"cmd":"on","event":E,"reply":{"event":R,"arg":ANY}} or {"cmd":"on","event":E,"echo":R}:
   // answer each E with R, carrying the given argument or the client's own object parsed back.
   on: (c) => {
@@ -118,6 +155,21 @@ const commands = {
   ack: (c) => acks.set(c.event, Array.isArray(c.args) ? c.args : []),
   // Cut every TCP connection without a goodbye; the server keeps listening.
   drop: () => cutAll(),
+  // Reset every TCP connection (an RST, not a FIN); the server keeps listening.
+  reset: () => { for (const raw of rawSockets) raw.resetAndDestroy(); rawSockets.clear(); },
+  // Close every Engine.IO session the clean way (a close packet), as a server going down does.
+  close: () => { for (const s of targets()) s.conn.close(); },
+  // {"cmd":"drop-post","count":N}: cut the next N POSTs before the server reads them.
+  'drop-post': (c) => { postsToDrop = c.count === undefined ? 1 : c.count; },
+  // Answer no more pings of the sessions open now, and keep those sessions however long the client
+  // stays silent, while events still go out: a server that only talks.
+  'withhold-pongs': () => {
+    for (const s of targets()) {
+      s.conn.withholdPongs = true;
+      s.conn.setPingTimeout = () => {};
+      clearTimeout(s.conn.pingTimeoutTimer);
+    }
+  },
   // Stop reading from every connection, so pings go unanswered.
   mute: () => { for (const raw of rawSockets) raw.pause(); },
   // {"cmd":"disconnect"[,"sid":S]}: close the namespace from the server's side.

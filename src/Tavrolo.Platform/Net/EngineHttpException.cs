@@ -1,9 +1,14 @@
 namespace Tavrolo.Platform.Net;
 
-/// <summary>A polling request that the server refused, with the error the server gave.</summary>
-internal sealed class EngineHttpException : Exception
+/// <summary>A polling request the server refused, with the error code its body carried.</summary>
+internal sealed class EngineHttpException(SocketErrorCode code, string message) : Exception(message)
 {
-    public SocketErrorCode Code { get; }
+    public SocketErrorCode Code { get; } = code;
+}
 
-    public EngineHttpException(SocketErrorCode code, string message) : base(message) => Code = code;
+/// <summary>The server sent more than the session's limit allows.</summary>
+internal sealed class EngineTooLargeException(string what, long limit) : Exception($"{what} of more than {limit} bytes")
+{
+    public string What { get; } = what;
+    public long Limit { get; } = limit;
 }

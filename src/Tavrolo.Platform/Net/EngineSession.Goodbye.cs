@@ -36,6 +36,8 @@ internal sealed partial class EngineSession
         ClientWebSocket? socket;
         lock (gate) socket = webSocket;
         if (socket is null) return;
+        // A frame the send loop has taken is still ahead of the goodbye; the loop stops after it.
+        while (IsWebSocketSending()) await Task.Delay(5, token).ConfigureAwait(false);
         foreach (var packet in buffered) await SendFrameAsync(socket, packet.Encode(), token).ConfigureAwait(false);
         await webSocketSendLock.WaitAsync(token).ConfigureAwait(false);
         try
@@ -58,6 +60,11 @@ internal sealed partial class EngineSession
         // ahead of it have reached the namespace, which would lose their disconnect.
         var close = new List<EnginePacket> { new(EnginePacketType.Close) };
         await PostPayloadAsync(EnginePayload.Encode(close), token).ConfigureAwait(false);
+    }
+
+    private bool IsWebSocketSending()
+    {
+        lock (gate) return webSocketSending;
     }
 
     private bool IsPostInFlight()

@@ -6,10 +6,15 @@ namespace Tavrolo.Platform.Net;
 
 /// <summary>
 /// Long-polling: one GET at a time waits for the server's payload, one POST at a time carries
-/// the client's, both as text. Polling pauses for the upgrade once both are done.
+/// the client's, both as text. A POST carries no more than the server reads in one body, and
+/// its messages count as delivered only once the server has answered it. Polling pauses for
+/// the upgrade once both are done.
 /// </summary>
 internal sealed partial class EngineSession
 {
+    /// <summary>An error answer is a short JSON record; more than this is not read.</summary>
+    private const int ErrorBodyLimit = 4096;
+
     private bool pollInFlight;
     private bool postInFlight;
     private bool pausing;
@@ -42,6 +47,10 @@ internal sealed partial class EngineSession
                 if (!ContinuePolling()) return;
             }
         }
+        catch (EngineTooLargeException e)
+        {
+            FailTooLarge(e.What, e.Limit);
+        }
         catch (Exception e)
         {
             Fail("transport error", CodeOf(e), $"polling failed: {e.Message}");
@@ -64,11 +73,36 @@ internal sealed partial class EngineSession
     private async Task<string> GetAsync()
     {
         var sid = SessionId.Length == 0 ? null : SessionId;
-        using var response = await http.GetAsync(endpoint.Polling(sid), life.Token).ConfigureAwait(false);
+        using var response = await http.GetAsync(endpoint.Polling(sid), HttpCompletionOption.ResponseHeadersRead, life.Token).ConfigureAwait(false);
         await EnsureAcceptedAsync(response).ConfigureAwait(false);
         if (response.Content.Headers.ContentType?.MediaType == "application/octet-stream")
             throw new EngineHttpException(SocketErrorCode.Internal, "the server sent a binary payload");
-        return await response.Content.ReadAsStringAsync(life.Token).ConfigureAwait(false);
+        return await ReadLimitedAsync(response.Content, limits.MaxPayloadBytes, life.Token).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The body as text, read no further than the limit: a server that announces or sends more
+    /// ends the session before the client has buffered it.
+    /// </summary>
+    private static async Task<string> ReadLimitedAsync(HttpContent content, int limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > limit) throw new EngineTooLargeException("a polling payload", limit);
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[(int)Math.Min(content.Headers.ContentLength ?? 16 * 1024, limit) + 1];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > limit) throw new EngineTooLargeException("a polling payload", limit);
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1L));
+            }
+            var read = await stream.ReadAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
+            if (read == 0) break;
+            length += read;
+        }
+        if (length > limit) throw new EngineTooLargeException("a polling payload", limit);
+        return Encoding.UTF8.GetString(buffer, 0, length);
     }
 
     private bool HandlePollPayload(string body)
@@ -83,17 +117,30 @@ internal sealed partial class EngineSession
         return true;
     }
 
-    /// <summary>Posts the whole write buffer as one payload. Called under the lock.</summary>
+    /// <summary>
+    /// Posts the head of the write buffer as one payload, as much as the server reads in one
+    /// body (at least one packet). Called under the lock.
+    /// </summary>
     private void StartPollingPost()
     {
         if (postInFlight || SessionId.Length == 0) return;
         postInFlight = true;
-        var payload = EnginePayload.Encode(writeBuffer);
-        writeBuffer.Clear();
-        _ = PostAsync(payload);
+        var batch = new List<EnginePacket>();
+        long bytes = 0;
+        while (batch.Count < writeBuffer.Count)
+        {
+            var next = writeBuffer[batch.Count];
+            var size = EngineLimits.PayloadBytesOf(next);
+            if (batch.Count > 0 && bytes + size > limits.MaxMessageBytes) break;
+            batch.Add(next);
+            bytes += size;
+        }
+        writeBuffer.RemoveRange(0, batch.Count);
+        foreach (var packet in batch) OnWritten(packet);
+        _ = PostAsync(EnginePayload.Encode(batch), outbox.LastSeq);
     }
 
-    private async Task PostAsync(string payload)
+    private async Task PostAsync(string payload, long carriesThrough)
     {
         try
         {
@@ -101,12 +148,15 @@ internal sealed partial class EngineSession
             lock (gate)
             {
                 postInFlight = false;
+                // The server answers only after it has read and handled the whole body.
+                outbox.ConfirmThrough(carriesThrough);
                 if (pausing) TryCompletePause();
                 Flush();
             }
         }
         catch (Exception e)
         {
+            // What it carried stays in the outbox and goes out again on the next session.
             lock (gate) postInFlight = false;
             Fail("transport error", CodeOf(e), $"polling post failed: {e.Message}");
         }
@@ -128,7 +178,15 @@ internal sealed partial class EngineSession
     private static async Task EnsureAcceptedAsync(HttpResponseMessage response)
     {
         if (response.StatusCode == HttpStatusCode.OK) return;
-        var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        string body;
+        try
+        {
+            body = await ReadLimitedAsync(response.Content, ErrorBodyLimit, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (EngineTooLargeException)
+        {
+            body = "";
+        }
         var error = JsonRead.ParseObject(body);
         var message = JsonRead.Text(error, "message");
         var code = JsonRead.Node(error, "code") is null ? -1 : JsonRead.Int(error, "code");

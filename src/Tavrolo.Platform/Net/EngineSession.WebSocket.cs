@@ -6,8 +6,9 @@ namespace Tavrolo.Platform.Net;
 
 /// <summary>
 /// The upgrade to WebSocket on the open session ("2probe" answered by "3probe", polling paused,
-/// then "5") and the WebSocket transport itself: one text frame per packet, sends in order.
-/// When the probe fails the session stays on long-polling.
+/// then "5") and the WebSocket transport itself: one text frame per packet, sends in order, and
+/// after each burst a ping whose pong proves the burst delivered (a completed send only means
+/// the local system took the bytes). When the probe fails the session stays on long-polling.
 /// </summary>
 internal sealed partial class EngineSession
 {
@@ -21,7 +22,7 @@ internal sealed partial class EngineSession
     {
         var socket = new ClientWebSocket();
         socket.Options.KeepAliveInterval = TimeSpan.Zero;
-        var reader = new WebSocketTextReader();
+        var reader = new WebSocketTextReader(limits.MaxMessageBytes);
         try
         {
             await ProbeAsync(socket, reader).ConfigureAwait(false);
@@ -46,6 +47,7 @@ internal sealed partial class EngineSession
         await socket.ConnectAsync(endpoint.WebSocket(SessionId), limit.Token).ConfigureAwait(false);
         await SendFrameAsync(socket, new EnginePacket(EnginePacketType.Ping, "probe").Encode(), limit.Token).ConfigureAwait(false);
         var reply = await reader.ReadAsync(socket, limit.Token).ConfigureAwait(false);
+        if (reply.TooLarge) throw new EngineTooLargeException("a probe answer", reader.MaxMessageBytes);
         if (reply.Text != new EnginePacket(EnginePacketType.Pong, "probe").Encode())
             throw new WebSocketException("the server did not answer the probe");
     }
@@ -95,6 +97,11 @@ internal sealed partial class EngineSession
                     Fail("transport close", SocketErrorCode.Internal, "the server closed the WebSocket");
                     return;
                 }
+                if (frame.TooLarge)
+                {
+                    FailTooLarge("a WebSocket message", reader.MaxMessageBytes);
+                    return;
+                }
                 if (frame.Text is null) continue;
                 if (!EnginePacket.TryDecode(frame.Text, out var packet))
                 {
@@ -118,6 +125,11 @@ internal sealed partial class EngineSession
         _ = WebSocketSendLoopAsync();
     }
 
+    /// <summary>
+    /// Writes the write buffer in order. A message moves to the outbox before its write starts,
+    /// so a write that fails or never reaches the server is sent again on the next session;
+    /// when the buffer runs dry a ping follows the burst.
+    /// </summary>
     private async Task WebSocketSendLoopAsync()
     {
         try
@@ -128,13 +140,16 @@ internal sealed partial class EngineSession
                 ClientWebSocket socket;
                 lock (gate)
                 {
+                    if (phase == Phase.Open && writeBuffer.Count == 0) QueueDeliveryPingIfNeeded();
                     if (phase != Phase.Open || writeBuffer.Count == 0 || webSocket is null)
                     {
                         webSocketSending = false;
                         return;
                     }
-                    frame = writeBuffer[0].Encode();
+                    var packet = writeBuffer[0];
                     writeBuffer.RemoveAt(0);
+                    OnWritten(packet);
+                    frame = packet.Encode();
                     socket = webSocket;
                 }
                 await SendFrameAsync(socket, frame, life.Token).ConfigureAwait(false);

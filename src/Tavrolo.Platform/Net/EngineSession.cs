@@ -1,13 +1,16 @@
 using System.Text.Json.Nodes;
+using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Json;
 
 namespace Tavrolo.Platform.Net;
 
 /// <summary>
 /// One Engine.IO session of protocol revision 3: the handshake over long-polling, the upgrade
-/// to WebSocket on the same session id, the client's pings, and the write buffer that holds
-/// packets while a transport cannot take them. State is guarded by one lock; the listener is
-/// called outside it, one call at a time, and never after the session has ended.
+/// to WebSocket on the same session id, the client's pings, the write buffer that holds
+/// packets while a transport cannot take them, and the outbox that keeps every message until
+/// the server has proved it received it. Incoming messages and polling payloads have a size
+/// limit; a larger one ends the session. State is guarded by one lock; the listener is called
+/// outside it, one call at a time, and never after the session has ended.
 /// </summary>
 internal sealed partial class EngineSession
 {
@@ -17,20 +20,23 @@ internal sealed partial class EngineSession
     private readonly object deliverGate = new();
     private readonly EngineEndpoint endpoint;
     private readonly IEngineListener listener;
+    private readonly EngineLimits limits;
     private readonly bool allowUpgrade;
     private readonly HttpClient http;
     private readonly CancellationTokenSource life = new();
     private readonly List<EnginePacket> writeBuffer = new();
+    private readonly EngineOutbox outbox = new();
     private volatile Phase phase = Phase.Opening;
     private volatile bool onWebSocket;
     private bool upgrading;
     private bool shutDown;
 
-    public EngineSession(EngineEndpoint endpoint, IEngineListener listener, bool allowUpgrade, TimeSpan connectTimeout)
+    public EngineSession(EngineEndpoint endpoint, IEngineListener listener, bool allowUpgrade, TimeSpan connectTimeout, EngineLimits limits)
     {
         this.endpoint = endpoint;
         this.listener = listener;
         this.allowUpgrade = allowUpgrade;
+        this.limits = limits;
         http = CreateHttpClient(connectTimeout);
     }
 
@@ -39,6 +45,15 @@ internal sealed partial class EngineSession
     public int PingTimeoutMs { get; private set; }
     public string TransportName => onWebSocket ? "websocket" : "polling";
     public bool IsOpen => phase == Phase.Open;
+
+    /// <summary>Messages queued or written and not yet proved delivered.</summary>
+    public int UndeliveredCount
+    {
+        get
+        {
+            lock (gate) return outbox.Count + CountMessages(writeBuffer);
+        }
+    }
 
     /// <summary>Starts the handshake on a worker thread, so no lock of the caller is held during I/O.</summary>
     public void Start() => Task.Run(PollLoopAsync);
@@ -55,12 +70,15 @@ internal sealed partial class EngineSession
         }
     }
 
-    /// <summary>The message packets that no transport took before the session ended, in order.</summary>
+    /// <summary>
+    /// The message packets the server has not been proved to have, oldest first: those written
+    /// without proof of delivery, then those no transport took. Called once the session has ended.
+    /// </summary>
     public List<string> TakeUnsentMessages()
     {
         lock (gate)
         {
-            var messages = new List<string>();
+            var messages = outbox.TakeAll();
             foreach (var packet in writeBuffer)
                 if (packet.Type == EnginePacketType.Message && packet.Data is not null) messages.Add(packet.Data);
             writeBuffer.Clear();
@@ -106,6 +124,13 @@ internal sealed partial class EngineSession
         });
     }
 
+    /// <summary>Ends the session because the server sent more than the limit allows.</summary>
+    private void FailTooLarge(string what, long limit)
+    {
+        Log.Warning($"Socket: dropped the connection: the server sent {what} of more than {limit} bytes");
+        Fail("message too large", SocketErrorCode.Internal, $"{what} of more than {limit} bytes");
+    }
+
     /// <summary>Hands one event to the listener unless the session has ended.</summary>
     private void Deliver(Action<IEngineListener> call)
     {
@@ -116,18 +141,19 @@ internal sealed partial class EngineSession
         }
     }
 
-    /// <summary>
-    /// One received packet, from either transport; false when reading must stop. Any packet
-    /// proves the server alive; a pong also schedules the next ping.
-    /// </summary>
+    /// <summary>One received packet, from either transport; false when reading must stop.</summary>
     private bool HandlePacket(EnginePacket packet)
     {
         if (packet.Type == EnginePacketType.Open) return HandleOpen(packet);
+        if (packet.Data is { } text && !limits.FitsMessage(text))
+        {
+            FailTooLarge("a packet", limits.MaxMessageBytes);
+            return false;
+        }
         lock (gate)
         {
             if (phase != Phase.Open) return false;
-            OnHeartbeat();
-            if (packet.Type == EnginePacketType.Pong) SchedulePing();
+            if (packet.Type == EnginePacketType.Pong) OnPong();
         }
         switch (packet.Type)
         {
@@ -181,6 +207,21 @@ internal sealed partial class EngineSession
         if (phase != Phase.Open || upgrading || writeBuffer.Count == 0) return;
         if (onWebSocket) StartWebSocketSend();
         else StartPollingPost();
+    }
+
+    /// <summary>A packet leaves the write buffer for a transport: a message enters the outbox, a ping marks it.</summary>
+    private void OnWritten(EnginePacket packet)
+    {
+        if (packet.Type == EnginePacketType.Message && packet.Data is not null) outbox.HandOut(packet.Data);
+        else if (packet.Type == EnginePacketType.Ping) OnPingWritten();
+    }
+
+    private static int CountMessages(List<EnginePacket> packets)
+    {
+        var count = 0;
+        foreach (var packet in packets)
+            if (packet.Type == EnginePacketType.Message) count++;
+        return count;
     }
 
     /// <summary>Stops the I/O of an ended session and frees its resources; runs once.</summary>

@@ -16,6 +16,13 @@ public interface ISocketConnection
     /// <summary>Starts connecting when not connected or connecting; after <see cref="Close"/> it opens again.</summary>
     void Connect();
 
+    /// <summary>
+    /// Opens again, after the reconnection delay and as a reconnection ("reconnect_attempt",
+    /// then "reconnect" and "connect"), a connection that the server closed on purpose; does
+    /// nothing while connected, connecting or reconnecting.
+    /// </summary>
+    void Reconnect();
+
     /// <summary>Says goodbye to the server, stops reconnecting and drops every queued callback.</summary>
     void Close();
 

@@ -11,6 +11,9 @@ public static class SocketEvents
     public const string Disconnect = "disconnect";
     public const string Error = "error";
 
+    /// <summary>The disconnect reason when the server closed the namespace on purpose.</summary>
+    public const string ServerDisconnectReason = "io server disconnect";
+
     /// <summary>The event name behind a packet-type subscription; only disconnect and error have one.</summary>
     public static string ForPacketType(SocketPacketType type) => type switch
     {

@@ -14,7 +14,7 @@ public sealed partial class SocketIoClient
     {
         openedByReconnect = byReconnect;
         state = byReconnect ? SocketState.Reconnecting : SocketState.Connecting;
-        var session = new EngineSession(endpoint, this, options.Upgrade, TimeSpan.FromMilliseconds(options.TimeoutMs));
+        var session = new EngineSession(endpoint, this, options.Upgrade, TimeSpan.FromMilliseconds(options.TimeoutMs), limits);
         engine = session;
         connectTimer?.Dispose();
         connectTimer = new Timer(_ => OnConnectTimeout(session), null, options.TimeoutMs, Timeout.Infinite);
@@ -118,7 +118,8 @@ public sealed partial class SocketIoClient
 
     /// <summary>
     /// The server closed the namespace on purpose; like the reference client, this does not
-    /// reconnect by itself.
+    /// reconnect by itself (the owner decides, with <see cref="Reconnect"/>). Emits the server
+    /// has not proved it received are held for the next connection.
     /// </summary>
     private void OnServerDisconnect(EngineSession session)
     {
@@ -127,8 +128,9 @@ public sealed partial class SocketIoClient
         connected = false;
         state = SocketState.Closed;
         StopTimers();
+        HoldUnsent(session);
         session.Close();
-        Raise(ConnectionEvent(SocketEvents.Disconnect, reason: "io server disconnect"));
+        Raise(ConnectionEvent(SocketEvents.Disconnect, reason: SocketEvents.ServerDisconnectReason));
     }
 
     void IEngineListener.OnEngineClose(EngineSession session, EngineClose close)
@@ -145,13 +147,13 @@ public sealed partial class SocketIoClient
             if (close.WasOpen)
             {
                 Raise(ConnectionEvent(SocketEvents.Disconnect, reason: close.Reason));
-                Reconnect();
+                ScheduleReconnect();
             }
             else
             {
                 RaiseError(close.Error.Code, $"connection failed ({close.Reason}): {close.Error.Message}");
                 if (openedByReconnect) reconnecting = false;
-                if (openedByReconnect || backoff.Attempts == 0) Reconnect();
+                if (openedByReconnect || backoff.Attempts == 0) ScheduleReconnect();
             }
         }
     }
@@ -164,7 +166,7 @@ public sealed partial class SocketIoClient
     }
 
     /// <summary>The reference client's reconnection step. Called under the lock.</summary>
-    private void Reconnect()
+    private void ScheduleReconnect()
     {
         if (reconnecting || skipReconnect || !options.Reconnection)
         {

@@ -7,8 +7,9 @@ namespace Tavrolo.Platform.Net;
 /// <summary>
 /// The Socket.IO client of the 2.x server generation on the root namespace: one Engine.IO
 /// session at a time, reconnection with the reference client's back-off, emits held in order
-/// while not connected and sent when the server confirms the namespace, acknowledgements by
-/// id. Every event reaches its handlers through the dispatcher (the frame loop); nothing is
+/// while not connected and sent when the server confirms the namespace, every emit kept until
+/// the server has proved it received it and sent again on the next session otherwise,
+/// acknowledgements by id. Every event reaches its handlers through the dispatcher (the frame loop); nothing is
 /// delivered after <see cref="Close"/>.
 /// </summary>
 public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
@@ -16,6 +17,7 @@ public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
     private readonly object gate = new();
     private readonly EngineEndpoint endpoint;
     private readonly SocketOptions options;
+    private readonly EngineLimits limits;
     private readonly IMainThreadDispatcher dispatcher;
     private readonly SocketHandlerRegistry handlers = new();
     private readonly Backoff backoff;
@@ -41,6 +43,7 @@ public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
         ArgumentNullException.ThrowIfNull(dispatcher);
         endpoint = new EngineEndpoint(EngineEndpoint.ParseServer(serverUrl), options.Path);
         this.options = options;
+        limits = EngineLimits.Of(options);
         this.dispatcher = dispatcher;
         backoff = new Backoff(options.ReconnectionDelayMs, options.ReconnectionDelayMaxMs, options.RandomizationFactor);
         if (options.AutoConnect) Connect();
@@ -55,6 +58,15 @@ public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
     /// <summary>Emits waiting for a connection.</summary>
     public int HeldPacketCount { get { lock (gate) return sendBuffer.Count; } }
 
+    /// <summary>Emits the server has not yet been proved to have: held, queued, or written and unanswered.</summary>
+    public int UndeliveredPacketCount
+    {
+        get
+        {
+            lock (gate) return sendBuffer.Count + (engine?.UndeliveredCount ?? 0);
+        }
+    }
+
     public void Connect()
     {
         lock (gate)
@@ -62,6 +74,17 @@ public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
             skipReconnect = false;
             if (engine is not null || reconnecting) return;
             Open(byReconnect: false);
+        }
+    }
+
+    public void Reconnect()
+    {
+        lock (gate)
+        {
+            if (engine is not null || reconnecting) return;
+            skipReconnect = false;
+            if (options.Reconnection) ScheduleReconnect();
+            else Open(byReconnect: false);
         }
     }
 
@@ -113,6 +136,12 @@ public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
                 acknowledgements[id.Value] = new Acknowledgement(eventName, acknowledgement);
             }
             var packet = new SocketPacket(SocketPacketType.Event, data, id).Encode();
+            if (!limits.FitsOutgoing(packet))
+            {
+                if (id is { } refused) acknowledgements.Remove(refused);
+                Log.Error($"Socket: refused to emit \"{eventName}\": {packet.Length} characters is more than the server reads in one message ({limits.MaxMessageBytes} bytes)");
+                return;
+            }
             if (!(connected && engine is { } session && session.Send(packet))) sendBuffer.Add(packet);
         }
     }

@@ -1,3 +1,4 @@
+using Tavrolo.Tests.Support;
 using Tavrolo.Tests.Session;
 
 namespace Tavrolo.Tests.Menu;
@@ -9,7 +10,7 @@ public class ScreenStatusTests
 {
     private static readonly string[] leaveEvents = { "request_leave_game", "request_win_leave", "leave_request_join", "friend_remove_join" };
 
-    private static List<int> ScreenStatuses(Platform.Net.InMemorySocket socket) =>
+    private static List<int> ScreenStatuses(InMemorySocket socket) =>
         socket.Sent.Where(e => e.Name == "request_current_screenstatus")
             .Select(e => (int)e.ArgumentObject["current_status_flag"]!).ToList();
 

@@ -1,3 +1,4 @@
+using Tavrolo.Tests.Support;
 using Tavrolo.Platform.Json;
 using Tavrolo.Platform.Net;
 using Xunit;

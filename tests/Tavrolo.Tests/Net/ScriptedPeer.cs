@@ -29,7 +29,8 @@ internal sealed class ScriptedPeer : IDisposable
     public int Port { get; }
     public string Url => $"http://127.0.0.1:{Port}";
 
-    public static ScriptedPeer Start(int pingIntervalMs = 25000, int pingTimeoutMs = 20000, int timeLimitSeconds = 60)
+    /// <param name="port">0 for any free port; a given one to stand in for a restarted server.</param>
+    public static ScriptedPeer Start(int pingIntervalMs = 25000, int pingTimeoutMs = 20000, int timeLimitSeconds = 60, int port = 0)
     {
         var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
         {
@@ -39,7 +40,7 @@ internal sealed class ScriptedPeer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "peer.js", "--port", "0", "--ping-interval", pingIntervalMs.ToString(),
+        foreach (var arg in new[] { "peer.js", "--port", port.ToString(), "--ping-interval", pingIntervalMs.ToString(),
                      "--ping-timeout", pingTimeoutMs.ToString(), "--time-limit", timeLimitSeconds.ToString() })
             info.ArgumentList.Add(arg);
         var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
@@ -122,6 +123,13 @@ internal sealed class ScriptedPeer : IDisposable
             lines.Add(NodeEnvironment.ParseLine(text));
             Monitor.PulseAll(gate);
         }
+    }
+
+    /// <summary>Kills the server process at once, as a crash would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Tavrolo.Tests.Support;
 using Tavrolo.Platform.Net;
 
 namespace Tavrolo.Tests.Session;

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Tavrolo.Platform.Json;
+using Tavrolo.Platform.Net;
 
-namespace Tavrolo.Platform.Net;
+namespace Tavrolo.Tests.Support;
 
 /// <summary>
 /// A connection without a network, for tests of the code that uses <see cref="ISocketConnection"/>.
@@ -47,6 +48,7 @@ public sealed class InMemorySocket : ISocketConnection
     public IReadOnlyList<EmittedEvent> Held => held;
 
     public int ConnectCalls { get; private set; }
+    public int ReconnectCalls { get; private set; }
     public int CloseCalls { get; private set; }
 
     public int HandlerCount(string eventName) => handlers.Count(eventName);
@@ -55,6 +57,12 @@ public sealed class InMemorySocket : ISocketConnection
     {
         ConnectCalls++;
         if (State == SocketState.Closed) State = SocketState.Connecting;
+    }
+
+    public void Reconnect()
+    {
+        ReconnectCalls++;
+        if (State == SocketState.Closed) State = SocketState.Reconnecting;
     }
 
     public void Close()
@@ -110,6 +118,13 @@ public sealed class InMemorySocket : ISocketConnection
     {
         State = SocketState.Reconnecting;
         Raise(Connection(SocketEvents.Disconnect, reason: reason));
+    }
+
+    /// <summary>The server closes the namespace on purpose: the client stays closed until asked to reconnect.</summary>
+    public void SimulateServerDisconnect()
+    {
+        State = SocketState.Closed;
+        Raise(Connection(SocketEvents.Disconnect, reason: SocketEvents.ServerDisconnectReason));
     }
 
     /// <summary>The server emits an event whose one argument is the given JSON (normally object text).</summary>
