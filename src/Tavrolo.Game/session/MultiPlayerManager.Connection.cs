@@ -97,7 +97,12 @@ public sealed partial class MultiPlayerManager
 
     public void OnReConnectFailed(SocketEvent e) => Log.Info("Re-ConnectFailed...");
 
-    /// <summary>The connection dropped; during an online match the user is told that it is coming back.</summary>
+    /// <summary>
+    /// The connection dropped; during an online match the user is told that it is coming back. A
+    /// connection the server closed on purpose does not come back by itself; the game wants its one
+    /// connection for the whole run, so it is opened again, and the connect's session restore decides
+    /// what the user sees (the sign-in flow, the login panel for an ended session).
+    /// </summary>
     public void OnDisconnect(SocketEvent e)
     {
         Log.Info("Disconnect...");
@@ -105,6 +110,7 @@ public sealed partial class MultiPlayerManager
         EndDeleteAccountWaitOnDisconnect();
         ForgetReceiptsAwaitingAnswer();
         if (isOnlineGamePlayOnGoing && !IsProgressPanelShown()) OpenReconnectingProgressPanel();
+        if (e.Reason == SocketEvents.ServerDisconnectReason && !isSocketConnectionClosed) socketManagerRef?.Reconnect();
     }
 
     /// <summary>Socket errors are warnings only; they change no state.</summary>

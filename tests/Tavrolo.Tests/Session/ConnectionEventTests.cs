@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Storage;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Net;
 using Tavrolo.Platform.Scene.Ui;
@@ -43,6 +44,50 @@ public sealed class ConnectionEventTests : IDisposable
         Assert.Equal(1, session.Count("Push Into Stack = " + UI.progressPanel.name));
         Assert.Equal(1, session.Count("DoProgressAnimation = True"));
         Assert.Equal(3, session.Count("Disconnect..."));
+    }
+
+    [Fact]
+    public void A_session_the_server_ends_is_opened_again_and_the_connect_restores_it()
+    {
+        var socket = session.Connect();
+        MultiPlayerManager.isPlayerComeFirstTime = false;
+        Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.GUEST_LOGIN);
+        Settings.Store.SetString(MultiPlayerManager.PREFS_AUTH_GUESTTOKEN, "tok-guest");
+        socket.ClearRecorded();
+
+        socket.SimulateServerDisconnect();
+        session.RunFrames(1);
+        Assert.Equal(1, socket.ReconnectCalls);
+        socket.SimulateReconnect();
+        session.RunFrames(1);
+
+        Assert.Equal("tok-guest", Assert.Single(socket.Sent, e => e.Name == "get_userdata").ArgumentObject["auth_token"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("transport close")]
+    [InlineData("ping timeout")]
+    [InlineData("transport error")]
+    public void A_dropped_connection_is_left_to_the_client_s_own_reconnection(string reason)
+    {
+        var socket = session.Connect();
+
+        socket.SimulateDisconnect(reason);
+        session.RunFrames(1);
+
+        Assert.Equal(0, socket.ReconnectCalls);
+    }
+
+    [Fact]
+    public void After_quitting_a_server_ended_session_stays_closed()
+    {
+        var socket = session.Connect();
+        session.Manager.CloseSocketConnection();
+
+        socket.SimulateServerDisconnect();
+        session.RunFrames(1);
+
+        Assert.Equal(0, socket.ReconnectCalls);
     }
 
     [Fact]
