@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Storage;
 using static Tavrolo.MultiPlayerManager;
 
 namespace Tavrolo;
@@ -42,4 +43,19 @@ public static class LoginKind
         GOOGLE_NAME => GOOGLE_LOGIN,
         _ => null,
     };
+
+    /// <summary>
+    /// Deletes the session token stored under a key when it is unusable (far too long, from an older
+    /// build), so that it is never sent again; true when it did.
+    /// </summary>
+    public static bool DropUnusableStoredToken(string key)
+    {
+        if (StoredValueLimits.Fits(Settings.Store.GetString(key), StoredValueLimits.TOKEN_LENGTH, "The Stored " + key, nameof(DropUnusableStoredToken)))
+            return false;
+        Settings.Store.DeleteKey(key);
+        return true;
+    }
+
+    /// <summary>The session token stored under a key; empty text when there is none or it was unusable.</summary>
+    public static string UsableStoredToken(string key) => DropUnusableStoredToken(key) ? "" : Settings.Store.GetString(key);
 }

@@ -52,7 +52,7 @@ public sealed partial class MultiPlayerManager
             Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseUpdateUserData), "0", "An Accepted Profile Change Arrived Without A User Record"));
             return;
         }
-        record.userName = MyDataJson.PercentDecode(JsonRead.Text(data, "user_name"));
+        record.userName = MyDataJson.UserName(data);
         record.profileDpIndex = JsonRead.Int(data, "user_dp_id");
         SetMyDataIntoPrefs();
         ui?.SetUserProfileData();

@@ -6,7 +6,9 @@ namespace Tavrolo;
 /// <summary>
 /// The session restore by the stored login kind, after a refused update check and at every connect
 /// once the first-connect phase is over: a signed-in kind asks for its user data with its token; a
-/// logged-out user gets the login panel, or is signed in as guest when play started offline.
+/// logged-out user gets the login panel, or is signed in as guest when play started offline. A stored
+/// token that is unusable is dropped instead of being sent at every connect, and that session counts
+/// as ended.
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
@@ -16,12 +18,17 @@ public sealed partial class MultiPlayerManager
         Log.Info("RestoreSessionByLoginKind");
         var store = Settings.Store;
         var kind = store.GetInt(PREFS_LOGINWITH);
+        var tokenKey = LoginKind.TokenKey(kind);
+        if (tokenKey != null && LoginKind.DropUnusableStoredToken(tokenKey))
+        {
+            store.SetInt(PREFS_LOGINWITH, LOGOUT);
+            kind = LOGOUT;
+        }
         if (kind == LOGOUT)
         {
-            RestoreLoggedOutSession(store.GetString(PREFS_AUTH_GUESTTOKEN));
+            RestoreLoggedOutSession(LoginKind.UsableStoredToken(PREFS_AUTH_GUESTTOKEN));
             return;
         }
-        var tokenKey = LoginKind.TokenKey(kind);
         RequestUserData(tokenKey == null ? "" : store.GetString(tokenKey));
         if (UIManager.instance is { IsOfflineBoardCurrentScreen: true }) RequestCurrentScreenStatus(UserCurrentScreenStatus.AT_GAMEPLAY_OFFLINE);
     }

@@ -9,7 +9,8 @@ namespace Tavrolo;
 /// <summary>
 /// The update check of the first-connect phase and the sign-in answer: a demanded update stops the
 /// game at its dialogue, otherwise the session is restored; "auth_token" stores the session token of
-/// its login kind and asks for the user data.
+/// its login kind and asks for the user data. A token far too long to be one is refused like a failed
+/// sign-in: nothing is stored or sent, and the wait closes.
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
@@ -41,6 +42,11 @@ public sealed partial class MultiPlayerManager
         LogServerEvent(nameof(ResponseAuthToken), e);
         var reply = ReadReply(e);
         var token = JsonRead.Text(reply, "auth_token");
+        if (!StoredValueLimits.Fits(token, StoredValueLimits.TOKEN_LENGTH, "A Session Token", nameof(ResponseAuthToken)))
+        {
+            CloseProgressPanel();
+            return;
+        }
         var loginType = JsonRead.Text(reply, "login_type");
         var kind = LoginKind.CodeOfName(loginType);
         if (kind is int code)
@@ -52,5 +58,13 @@ public sealed partial class MultiPlayerManager
         var ui = UIManager.instance;
         if (ui?.panelLoginChange is { activeSelf: true }) ui.panelLoginChange.SetActive(false);
         RequestUserData(token);
+    }
+
+    private static void CloseProgressPanel()
+    {
+        var ui = UIManager.instance;
+        if (ui?.progressPanel is not { activeSelf: true }) return;
+        ui.DoLoadingProgressAnimation("", false);
+        ui.CloseCurrentActivePanel();
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class MultiPlayerManager
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu(myData!.isWhatsAppShareUsed);
         RestartDailyFreeCoinsCountdown(data);
         RedrawLuckyDice(data);
-        StoreUserIdAndSendOwedOfflineDiamonds(JsonRead.Text(data, "user_id"));
+        StoreUserIdAndSendOwedOfflineDiamonds(myData.userID);
         UIManager.instance?.SetUserProfileData();
         SessionLinks.SetOwnReferralCodeAndCodeEntry(JsonRead.Text(data, "referral_code"), JsonRead.Bool(data, "isshow_referral"));
         ApplyLoginKindToEditProfile(JsonRead.Text(data, "login_type"));

@@ -54,11 +54,15 @@ public static class MyDataJson
         };
     }
 
-    /// <summary>A record from the data object of "user_data" (the user name percent-decoded).</summary>
+    /// <summary>
+    /// A record from the data object of "user_data" (the user name percent-decoded). Ids, the name and
+    /// the social-network token far beyond any sensible size are refused (read as empty text), since
+    /// the record is cached and its values are sent back.
+    /// </summary>
     public static MyData FromUserData(JsonObject data) => new()
     {
-        userID = JsonRead.Text(data, "user_id"),
-        userName = PercentDecode(JsonRead.Text(data, "user_name")),
+        userID = Id(data, "user_id"),
+        userName = UserName(data),
         userCoin = JsonRead.Text(data, "user_coin"),
         totalGamePlay = JsonRead.Text(data, "total_gameplay"),
         winGames = JsonRead.Text(data, "win_game"),
@@ -67,13 +71,20 @@ public static class MyDataJson
         userLevel = JsonRead.Text(data, "user_level"),
         loginType = JsonRead.Text(data, "login_type"),
         appVersion = JsonRead.Text(data, "app_version"),
-        displayUserId = JsonRead.Text(data, "display_userid"),
+        displayUserId = Id(data, "display_userid"),
         userDiamonds = JsonRead.Text(data, "user_diamond"),
-        fbAccessToken = JsonRead.Text(data, "fb_token"),
+        fbAccessToken = StoredValueLimits.Bounded(JsonRead.Text(data, "fb_token"), StoredValueLimits.TOKEN_LENGTH, "A fb_token", nameof(FromUserData)),
         profileDpIndex = JsonRead.Int(data, "user_dp_id"),
         luckyDiceRollRemainCounter = JsonRead.Int(data, "lucky_roll_remain_counter"),
         isWhatsAppShareUsed = JsonRead.Bool(data, "is_wappshare_used"),
     };
+
+    /// <summary>The percent-decoded user_name of a server answer; a far too long one reads as empty text.</summary>
+    public static string UserName(JsonObject data) =>
+        StoredValueLimits.Bounded(PercentDecode(JsonRead.Text(data, "user_name")), StoredValueLimits.NAME_LENGTH, "A user_name", nameof(UserName));
+
+    private static string Id(JsonObject data, string key) =>
+        StoredValueLimits.Bounded(JsonRead.Text(data, key), StoredValueLimits.ID_LENGTH, "A " + key, nameof(FromUserData));
 
     /// <summary>URL decoding of a name ("%20" and "+" become spaces); text that is not well encoded stays as it is.</summary>
     public static string PercentDecode(string text)

@@ -39,7 +39,7 @@ public sealed partial class UIManager
         OpenPanel(progressPanel);
         DoLoadingProgressAnimation(FirebaseManager.SIGNING_TEXT, true);
         var manager = MultiPlayerManager.instance;
-        var guestToken = Settings.Store.GetString(MultiPlayerManager.PREFS_AUTH_GUESTTOKEN);
+        var guestToken = LoginKind.UsableStoredToken(MultiPlayerManager.PREFS_AUTH_GUESTTOKEN);
         if (guestToken.Length > 0) manager?.RequestUserData(guestToken);
         else manager?.RequestAddGuestUser();
         Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.GUEST_LOGIN);
