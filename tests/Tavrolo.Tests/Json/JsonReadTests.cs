@@ -174,4 +174,19 @@ public class JsonReadTests
         var other = new JsonObject { ["moved"] = inner };
         Assert.Equal(1, JsonRead.Int(JsonRead.Object(other, "moved"), "x"));
     }
+
+    [Theory]
+    [InlineData("{\"k\":\"Zo\\ud83d\"}", "k", "Zo\uFFFD")]
+    [InlineData("{\"k\":\"\\udc00x\"}", "k", "\uFFFDx")]
+    [InlineData("{\"k\":\"\\ud83d\\ude00 ok\"}", "k", "😀 ok")]
+    [InlineData("{\"k\":\"\\ude00\\ud83d\"}", "k", "\uFFFD\uFFFD")]
+    [InlineData("{\"k\":\"a\\ud83d\\n\\\"q\\\"\\u0041\"}", "k", "a\uFFFD\n\"q\"A")]
+    [InlineData("{\"k\\ud800\":\"v\"}", "k\uFFFD", "v")]
+    public void Text_that_is_not_valid_UTF16_reads_with_replacement_characters(string json, string key, string expected)
+    {
+        var obj = JsonRead.ParseObject(json);
+
+        Assert.Equal(expected, JsonRead.Text(obj, key));
+        Assert.Equal(expected, JsonStrings.Repaired(expected));
+    }
 }

@@ -79,6 +79,7 @@ public sealed class ProfileScenarioTests : IDisposable
         Assert.False(store.HasKey(userId));
         Assert.Equal("", store.GetString("userId"));
         Assert.Equal("", store.GetString("room_id"));
+        store.Flush();
         var file = File.ReadAllText(Path.Combine(data.Path, SettingsStore.FileName));
         Assert.DoesNotContain("Captain Ludo", file);
         Assert.DoesNotContain(userId, file);

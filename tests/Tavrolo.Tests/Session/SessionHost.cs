@@ -84,6 +84,18 @@ public sealed class SessionHost : IDisposable
 
     public void RunFrames(int count = 1) => Host.RunFrames(count);
 
+    /// <summary>Frames on the fake clock, with real time between them for the network to move, until the condition holds.</summary>
+    public void RunFramesUntil(Func<bool> condition, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition was not met; the log:\n" + string.Join("\n", Lines().TakeLast(40)));
+            RunFrames(1);
+            Thread.Sleep(5);
+        }
+    }
+
     public List<string> Lines(LogLevel? level = null)
     {
         lock (lines) return lines.Where(l => level is null || l.Level == level).Select(l => l.Line).ToList();

@@ -14,7 +14,7 @@ public sealed class StandInWireTests
         using var server = StandInServerProcess.Start();
         using var session = new SessionHost(network: NetworkMode.On, serverUrl: server.Url, realSocket: true);
 
-        RunFramesUntil(session, () =>
+        session.RunFramesUntil(() =>
             session.HandlerLines(nameof(MultiPlayerManager.ResponsePurchaseProducts)).Count > 0 &&
             session.HandlerLines(nameof(MultiPlayerManager.ResponseOfUpdateIsRequireForTheUser)).Count > 0);
 
@@ -37,23 +37,11 @@ public sealed class StandInWireTests
     {
         using var server = StandInServerProcess.Start();
         using var session = new SessionHost(network: NetworkMode.On, serverUrl: server.Url, realSocket: true);
-        RunFramesUntil(session, () => MultiPlayerManager.isUserConectedToServer);
+        session.RunFramesUntil(() => MultiPlayerManager.isUserConectedToServer);
 
         session.Host.Loop.RaiseApplicationQuit();
 
         server.WaitForLine(l => l.Contains("(client namespace disconnect)", StringComparison.Ordinal), TimeSpan.FromSeconds(10));
         Assert.Equal(SocketState.Closed, session.Manager.socketManagerRef!.State);
-    }
-
-    /// <summary>Frames on the fake clock, with real time between them for the network to move.</summary>
-    private static void RunFramesUntil(SessionHost session, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the answers did not arrive; the log:\n" + string.Join("\n", session.Lines()));
-            session.RunFrames(1);
-            Thread.Sleep(5);
-        }
     }
 }

@@ -34,9 +34,11 @@ public sealed class DesktopProgram
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
     /// <summary>Runs a program to its end (or kills it after <paramref name="timeout"/>), with its output and errors together.</summary>
-    public static Result Run(string file, IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    public static Result Run(string file, IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null,
+        string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment) start.Environment[key] = value;

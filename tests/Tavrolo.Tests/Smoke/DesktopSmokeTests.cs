@@ -92,4 +92,21 @@ public sealed class DesktopSmokeTests : IClassFixture<DesktopProgram>, IDisposab
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("running headless", run.Output);
     }
+
+    [Fact]
+    public void Without_a_data_folder_option_the_settings_go_to_the_config_folder_owner_only_and_never_to_the_working_folder()
+    {
+        var config = Path.Combine(temp, "config");
+        var working = Directory.CreateDirectory(Path.Combine(temp, "working")).FullName;
+        var run = DesktopProgram.Run("dotnet", new[] { program.Dll, "--headless", "--quit-after", "0.5" }, runLimit,
+            new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, working);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        var settings = Path.Combine(config, "Tavrolo", "settings.json");
+        Assert.True(File.Exists(settings), run.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(working));
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(settings)!));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(settings));
+    }
 }

@@ -104,9 +104,11 @@ public sealed class HeadlessHost : IDisposable
         return cam.WorldToScreen(new Vector3(point, 0));
     }
 
+    /// <summary>Ends the run as a quit does: the scene goes and the settings reach the disk.</summary>
     public void Dispose()
     {
         Loop.Scene.Clear();
         InputField.ClearFocus();
+        Settings.Store.Flush();
     }
 }
