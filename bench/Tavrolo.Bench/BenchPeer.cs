@@ -53,6 +53,13 @@ internal sealed class BenchPeer : IDisposable
         return new BenchPeer(process, port);
     }
 
+    /// <summary>Sends the peer one command line (see server/peer.js).</summary>
+    public void Send(string commandLine)
+    {
+        process.StandardInput.WriteLine(commandLine);
+        process.StandardInput.Flush();
+    }
+
     public void Dispose()
     {
         try
