@@ -111,11 +111,12 @@ public sealed partial class MultiPlayerManager
 
     /// <summary>
     /// Reads "_id", "room_size" and "userdata" (one entry per user id, the first kept); none, with
-    /// an error line, when the size is not 2 or 4, the room holds more players than seats, or the
-    /// local user is not among them.
+    /// an error line, when the size is not 2 or 4, the room holds more players than seats, the
+    /// local user is not among them, or the id is far too long to be stored and sent back.
     /// </summary>
     private static RoomData? ReadRoomData(JsonObject roomData, string handler)
     {
+        var id = JsonRead.Text(roomData, "_id");
         var size = JsonRead.Int(roomData, "room_size");
         var players = new List<RoomPlayers>();
         RoomRoster.AppendNewPlayers(players, JsonRead.Array(roomData, "userdata"), new List<int>());
@@ -124,7 +125,8 @@ public sealed partial class MultiPlayerManager
         if (!RoomRoster.IsRoomSize(size)) fault = "Room Size Is Not 2 Or 4, Room Size = " + size;
         else if (players.Count > size) fault = "More Players Than Seats, Players = " + players.Count + " & Room Size = " + size;
         else if (ownPeer < 0) fault = "The Local User Is Not In The Room, User Id = " + USER_ID + " & Players = " + players.Count;
-        if (fault == null) return new RoomData(JsonRead.Text(roomData, "_id"), size, players, ownPeer);
+        else if (id.Length > StoredValueLimits.ID_LENGTH) fault = "The Room Id Is " + id.Length + " Characters Long";
+        if (fault == null) return new RoomData(id, size, players, ownPeer);
         Log.Error(Log.CustomLine(nameof(MultiPlayerManager), handler, "0", fault + " : The Room Data Is Dropped"));
         return null;
     }

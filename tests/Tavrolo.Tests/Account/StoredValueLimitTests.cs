@@ -96,4 +96,17 @@ public sealed class StoredValueLimitTests
         if (key == "user_id") Assert.Equal("", host.Store.GetString("userId"));
         Assert.Equal(!kept, host.Lines(LogLevel.Error).Any(l => l.Contains($"Refused A {key} Of {length} Characters", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_room_id_far_too_long_is_not_stored()
+    {
+        using var host = Rooms.RoomSteps.OnTheMenu();
+        var id = new string('r', StoredValueLimits.ID_LENGTH + 1);
+
+        host.Server("response_match_making", Rooms.RoomSteps.MatchMaking(2, Rooms.RoomSteps.Own(), Rooms.RoomSteps.Player("a", "Ann")).Replace("room-7", id, StringComparison.Ordinal));
+
+        Assert.Equal("", host.Store.GetString("room_id"));
+        Assert.Equal("", MultiPlayerManager.ROOM_ID);
+        Assert.Contains(host.Lines(LogLevel.Error), l => l.Contains($"The Room Id Is {id.Length} Characters Long", StringComparison.Ordinal));
+    }
 }
