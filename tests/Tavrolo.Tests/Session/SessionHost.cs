@@ -85,16 +85,8 @@ public sealed class SessionHost : IDisposable
     public void RunFrames(int count = 1) => Host.RunFrames(count);
 
     /// <summary>Frames on the fake clock, with real time between them for the network to move, until the condition holds.</summary>
-    public void RunFramesUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition was not met; the log:\n" + string.Join("\n", Lines().TakeLast(40)));
-            RunFrames(1);
-            Thread.Sleep(5);
-        }
-    }
+    public void RunFramesUntil(Func<bool> condition, double seconds = 15) =>
+        Host.RunFramesUntil(condition, seconds, () => "the log:\n" + string.Join("\n", Lines().TakeLast(40)));
 
     public List<string> Lines(LogLevel? level = null)
     {

@@ -94,16 +94,8 @@ public sealed class StartupHost : IDisposable
     public void RunFrames(int count = 1) => Host.RunFrames(count);
 
     /// <summary>Runs frames, sleeping a little between them, until the condition holds (for the real client and server).</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition was not met; last lines: " + string.Join(" | ", Lines().TakeLast(15)));
-            RunFrames(1);
-            Thread.Sleep(5);
-        }
-    }
+    public void RunUntil(Func<bool> condition, double seconds = 15) =>
+        Host.RunFramesUntil(condition, seconds, () => "last lines: " + string.Join(" | ", Lines().TakeLast(15)));
 
     /// <summary>The emits of the one socket, by name, in order.</summary>
     public List<InMemorySocket.EmittedEvent> Emitted(string name) => Socket.Emitted.Where(e => e.Name == name).ToList();

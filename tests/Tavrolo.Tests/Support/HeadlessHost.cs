@@ -48,6 +48,21 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// Frames on the fake clock with a little real time between them, for a real client and server to
+    /// move, until the condition holds; past the time limit it fails with what <paramref name="seen"/> says.
+    /// </summary>
+    public void RunFramesUntil(Func<bool> condition, double seconds, Func<string> seen)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition was not met; " + seen());
+            RunFrames(1);
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>
     /// Runs frames until the launch has ended (its waits closed, the launch cover down), for
     /// tests that start from the main menu at rest. Fails if it does not end within 10 s of play.
     /// </summary>
