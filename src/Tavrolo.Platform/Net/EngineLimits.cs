@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tavrolo.Platform.Net;
@@ -19,17 +20,12 @@ internal readonly record struct EngineLimits(int MaxMessageBytes, int MaxPayload
     /// Whether a message packet can go out at all: alone in a polling payload (length, colon,
     /// type digit and text) it must stay within what the server reads.
     /// </summary>
-    public bool FitsOutgoing(string message)
-    {
-        var bytes = (long)Encoding.UTF8.GetByteCount(message) + 1;
-        var prefix = (message.Length + 1).ToString(System.Globalization.CultureInfo.InvariantCulture).Length + 1;
-        return bytes + prefix <= MaxMessageBytes;
-    }
+    public bool FitsOutgoing(string message) => PayloadBytesOf(EnginePacket.Message(message)) <= MaxMessageBytes;
 
     /// <summary>The UTF-8 size of a packet inside a polling payload, its length prefix included.</summary>
     public static long PayloadBytesOf(EnginePacket packet)
     {
         var text = packet.Encode();
-        return Encoding.UTF8.GetByteCount(text) + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture).Length + 1;
+        return Encoding.UTF8.GetByteCount(text) + text.Length.ToString(CultureInfo.InvariantCulture).Length + 1;
     }
 }

@@ -18,12 +18,8 @@ internal sealed class EngineOutbox
     /// <summary>The number of the last message handed out; a ping written now proves everything up to it.</summary>
     public long LastSeq => lastSeq;
 
-    /// <summary>Records a message as handed to a transport; returns its number.</summary>
-    public long HandOut(string data)
-    {
-        sent.Enqueue((++lastSeq, data));
-        return lastSeq;
-    }
+    /// <summary>Records a message as handed to a transport, under the next number.</summary>
+    public void HandOut(string data) => sent.Enqueue((++lastSeq, data));
 
     /// <summary>Everything up to and including <paramref name="seq"/> has reached the server.</summary>
     public void ConfirmThrough(long seq)

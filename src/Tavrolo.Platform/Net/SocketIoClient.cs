@@ -9,8 +9,8 @@ namespace Tavrolo.Platform.Net;
 /// session at a time, reconnection with the reference client's back-off, emits held in order
 /// while not connected and sent when the server confirms the namespace, every emit kept until
 /// the server has proved it received it and sent again on the next session otherwise,
-/// acknowledgements by id. Every event reaches its handlers through the dispatcher (the frame loop); nothing is
-/// delivered after <see cref="Close"/>.
+/// acknowledgements by id. Every event reaches its handlers through the dispatcher (the frame
+/// loop); nothing is delivered after <see cref="Close"/>.
 /// </summary>
 public sealed partial class SocketIoClient : ISocketConnection, IEngineListener
 {
