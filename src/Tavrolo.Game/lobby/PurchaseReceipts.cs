@@ -46,13 +46,18 @@ public static class PurchaseReceipts
     /// <summary>The receipts paid by one user, oldest first.</summary>
     public static List<PendingReceipt> Of(string userId) => All().FindAll(r => r.UserId == userId);
 
-    /// <summary>Keeps a receipt; false when one of that transaction is kept already (the first payer stays).</summary>
+    /// <summary>
+    /// Keeps a receipt; false when one of that transaction is kept already (the first payer stays). A
+    /// kept receipt is on disk before this returns: settings are otherwise written in the background,
+    /// and a payment must survive a crash right after it.
+    /// </summary>
     public static bool Keep(PendingReceipt receipt)
     {
         var list = All();
         if (list.Exists(r => r.Key == receipt.Key)) return false;
         list.Add(receipt);
         Write(list);
+        Settings.Store.Flush();
         return true;
     }
 
