@@ -1,8 +1,8 @@
 'use strict';
 
 // A bot player on socket.io-client 2.5.0: it signs in as a guest, asks for a room of the given size,
-// fee and mode, and plays its seat by the rules until the results, speaking exactly what the game
-// client speaks. It follows the room's event numbers as the client does (a gap asks for the whole
+// fee and mode (or opens a friend table, or sits down at one by its code), and plays its seat by the
+// rules until the results, speaking exactly what the game client speaks. It follows the room's event numbers as the client does (a gap asks for the whole
 // room again), keeps its own picture of the board from the relayed moves, and takes its turns back
 // when the server has played for it.
 const io = require('socket.io-client');
@@ -11,8 +11,11 @@ const board = require('./board');
 const MODE_NAMES = { classic: board.CLASSIC_MODE, quick: board.QUICK_MODE };
 
 class Bot {
-  // options: {url, size, fee, mode (0 or 1), delayMs (pause before each roll and move), observer}
+  // options: {url, size, fee, mode (0 or 1), delayMs (pause before each roll and move), observer, table}
   // observer (optional): {sent(bot, event, payload), received(bot, event, payload)}.
+  // table (optional), instead of a random room of that size: {open: players, opened(code)} opens a
+  // friend table of that fee and mode, tells its code and starts the match once that many players sit
+  // there; {code} sits down at the friend table of that code.
   constructor(options) {
     this.options = { delayMs: 600, ...options };
     this.observer = options.observer || {};
@@ -20,6 +23,10 @@ class Bot {
     this.userId = null;
     this.name = '';
     this.roomId = null;
+    this.slots = null;
+    this.startSlot = -1;
+    this.code = '';
+    this.startAsked = false;
     this.peer = -1;
     this.players = [];
     this.tokens = [];
@@ -44,7 +51,9 @@ class Bot {
         if (!this.userId) this.fail(`cannot reach ${this.options.url}: ${e && e.message}`);
       });
       const events = ['auth_token', 'user_data', 'response_match_making', 'setnewuser_inroom', 'game_start', 'current_turn', 'receive_dice',
-        'receive_token_move', 'response_leave_game', 'win_game', 'game_result', 'response_previous_room', 'stop_user_action', 'response_change_automove'];
+        'receive_token_move', 'response_leave_game', 'win_game', 'game_result', 'response_previous_room', 'stop_user_action', 'response_change_automove',
+        'response_match_making_friends', 'friend_current_room_data', 'friend_setnewuser_inroom', 'response_remove_friend_join', 'startbtn_performed',
+        'friend_game_started'];
       for (const event of events) {
         this.socket.on(event, (payload) => {
           if (this.observer.received) this.observer.received(this, event, payload);
@@ -100,11 +109,11 @@ class Bot {
     }
     this.userId = payload.data.user_id;
     this.name = decodeURIComponent(payload.data.user_name);
+    const { size, fee, mode, table } = this.options;
     if (this.roomId) this.send('request_previous_room', { room_id: this.roomId, user_id: this.userId, is_find_from_starting: false });
-    else {
-      const { size, fee, mode } = this.options;
-      this.send('request_join', { user_id: this.userId, room_size: size, room_coin: fee, user_token_color: 0, game_mode: mode });
-    }
+    else if (table && table.open) this.send('friend_create_room', { user_id: this.userId, room_coin: fee, user_token_color: 0, game_mode: mode });
+    else if (table) this.send('friend_join_room', { user_id: this.userId, room_code: String(table.code) });
+    else this.send('request_join', { user_id: this.userId, room_size: size, room_coin: fee, user_token_color: 0, game_mode: mode });
   }
 
   responseMatchMaking(payload) {
@@ -117,7 +126,10 @@ class Bot {
 
   seatPlayers(room) {
     this.roomId = room._id;
+    this.slots = null;
     this.players = [];
+    this.tokens = [];
+    this.homeOpen = [];
     for (const player of room.userdata || []) this.addPlayer(player);
   }
 
@@ -134,6 +146,57 @@ class Bot {
   }
 
   gameStart() {
+    this.eventId = 0;
+  }
+
+  // --- a friend table ---
+
+  responseMatchMakingFriends(payload) {
+    if (!payload.status) this.fail(`no table: ${payload.message}`);
+  }
+
+  friendCurrentRoomData(table) {
+    const { opened } = this.options.table || {};
+    if (opened && !this.code) opened(String(table.room_code));
+    this.seatTable(table._id, String(table.room_code), table.game_start_button_indexid, table.userdata);
+  }
+
+  seatTable(roomId, code, startSlot, userdata) {
+    this.roomId = roomId;
+    this.code = code;
+    this.startSlot = startSlot;
+    this.slots = (userdata || []).map((player) => (player && player.user_id ? player.user_id : null));
+    this.startWhenSeated();
+  }
+
+  friendSetnewuserInroom(player) {
+    if (!this.slots || !(player.index_id >= 0 && player.index_id < this.slots.length)) return;
+    this.slots[player.index_id] = player.user_id;
+    this.startWhenSeated();
+  }
+
+  responseRemoveFriendJoin(payload) {
+    if (!payload.status || !this.slots || !(payload.index_id >= 0 && payload.index_id < this.slots.length)) return;
+    this.slots[payload.index_id] = null;
+    this.startSlot = payload.game_start_button_indexid;
+    this.startWhenSeated();
+  }
+
+  // The opener of the table starts the match once the players it waits for sit there.
+  startWhenSeated() {
+    const wanted = this.options.table && this.options.table.open;
+    const mine = this.slots.indexOf(this.userId);
+    if (!wanted || this.startAsked || mine !== this.startSlot || this.slots.filter(Boolean).length < wanted) return;
+    this.startAsked = true;
+    this.send('friend_request_game_start', { user_id: this.userId, room_id: this.roomId, room_code: this.code });
+  }
+
+  startbtnPerformed(payload) {
+    if (!payload.status) this.fail(`the table did not start: ${payload.message}`);
+  }
+
+  friendGameStarted(payload) {
+    this.seatPlayers({ _id: payload.room_id, userdata: payload.userdata });
     this.eventId = 0;
   }
 
@@ -224,9 +287,10 @@ class Bot {
       this.done(data);
       return;
     }
-    this.players = [];
-    this.tokens = [];
-    this.homeOpen = [];
+    if (payload.screen_flag === 2) {
+      this.seatTable(data._id, String(data.room_code), data.game_start_button_indexid, data.userdata);
+      return;
+    }
     this.seatPlayers(data);
     if (payload.screen_flag !== 0) return;
     this.eventId = data.event_id;

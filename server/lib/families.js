@@ -8,4 +8,5 @@ module.exports = [
   require('./rooms'),
   require('./match'),
   require('./store'),
+  require('./friend_tables'),
 ];

@@ -34,6 +34,11 @@ function roomKey(size, fee, mode) {
   return `${size}/${fee}/${mode}`;
 }
 
+// A user's seat: bound to no connection yet, with the power-up allowance of a match.
+function newSeat(user, color) {
+  return { userId: user.user_id, profile: user, color, status: PLAYING, socketId: null, boostersLeft: ONLINE_USES_PER_MATCH };
+}
+
 class Room {
   constructor({ size, fee, mode }) {
     this.id = crypto.randomBytes(12).toString('hex');
@@ -41,6 +46,7 @@ class Room {
     this.fee = fee;
     this.mode = mode;
     this.key = roomKey(size, fee, mode);
+    this.friend = false;
     this.channel = `room:${this.id}`;
     // waiting, starting (fees being taken), playing, over
     this.state = 'waiting';
@@ -58,6 +64,11 @@ class Room {
     return peer < 0 ? null : { peer, seat: this.seats[peer] };
   }
 
+  // Every seat of the room's users.
+  members() {
+    return this.seats;
+  }
+
   activeSeats() {
     return this.seats.filter((seat) => seat.status !== LEFT);
   }
@@ -73,7 +84,11 @@ class Room {
   }
 
   playerObject(peer) {
-    const { profile, color } = this.seats[peer];
+    return this.describe(this.seats[peer], this.statusOf(peer), this.engine ? this.engine.seats[peer].homeOpen : false);
+  }
+
+  // The player object of the room messages for a seat.
+  describe({ profile, color }, status, homeOpen) {
     return {
       user_id: profile.user_id,
       user_name: percentEncode(profile.user_name),
@@ -86,9 +101,9 @@ class Room {
       login_type: profile.login_type,
       app_version: profile.app_version,
       fb_token: '',
-      player_status: this.statusOf(peer),
+      player_status: status,
       user_dp_id: profile.user_dp_id,
-      is_anytoken_killed: this.engine ? this.engine.seats[peer].homeOpen : false,
+      is_anytoken_killed: homeOpen,
       user_token_color: color,
     };
   }
@@ -143,7 +158,7 @@ class Room {
         game_mode: this.mode,
         _id: this.id,
         room_coin: this.fee,
-        with_friend: false,
+        with_friend: this.friend,
         room_size: this.size,
         remain_booster_dicecount: found.seat.boostersLeft,
         userdata: this.userdata(),
@@ -158,17 +173,27 @@ class Room {
   }
 }
 
-// Where the rooms are found: by id, the unfinished room of a user, and the waiting rooms by size, fee
-// and mode. It holds the live rooms of this process; a shared directory could stand in for it.
+// Where the rooms are found: by id, the unfinished room of a user, the waiting rooms by size, fee
+// and mode, and the friend tables by code. It holds the live rooms of this process; a shared
+// directory could stand in for it.
 class RoomDirectory {
   constructor() {
     this.rooms = new Map();
     this.roomOfUser = new Map();
     this.waiting = new Map();
+    this.tables = new Map();
   }
 
   get(roomId) {
     return (typeof roomId === 'string' && this.rooms.get(roomId)) || null;
+  }
+
+  byCode(code) {
+    return (typeof code === 'string' && this.tables.get(code)) || null;
+  }
+
+  hasCode(code) {
+    return this.tables.has(code);
   }
 
   ofUser(userId) {
@@ -177,13 +202,15 @@ class RoomDirectory {
 
   add(room) {
     this.rooms.set(room.id, room);
-    this.markWaiting(room);
+    if (room.friend) this.tables.set(room.code, room);
+    else this.markWaiting(room);
   }
 
   remove(room) {
     this.rooms.delete(room.id);
-    this.unmarkWaiting(room);
-    for (const seat of room.seats) this.release(seat.userId, room);
+    if (room.friend) this.tables.delete(room.code);
+    else this.unmarkWaiting(room);
+    for (const seat of room.members()) this.release(seat.userId, room);
   }
 
   seat(userId, room) {
@@ -217,4 +244,4 @@ class RoomDirectory {
   }
 }
 
-module.exports = { Room, RoomDirectory, prizeOf, prizeFor, roomKey, ROOM_SIZES, MODES, LEFT, WIN };
+module.exports = { Room, RoomDirectory, newSeat, prizeOf, prizeFor, roomKey, ROOM_SIZES, MODES, PLAYING, LEFT, WIN };

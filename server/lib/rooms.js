@@ -5,7 +5,9 @@
 // "game_start" when the room is full (the fees taken from the wallets then), leaving the waiting room
 // ("leave_request_join") or the match ("request_leave_game", "request_win_leave", both told to the
 // others as "response_leave_game"), the winners ("win_game", the prize paid into the first one's
-// wallet at once) and the results ("game_result").
+// wallet at once) and the results ("game_result"); a leave by session token
+// ("request_leaveroom_onconnect") and the app going away ("app_kill"), neither answered. Friend
+// tables (lib/friend_tables.js) are rooms too: they are left, started and come back through here.
 //
 // Every request acts for the user signed in on its connection; a user id, room id or peer named in
 // a payload only has to agree with that user's own seat. The room's members get its messages through
@@ -14,8 +16,7 @@ const { text, int } = require('./lenient');
 const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { MatchEngine } = require('./match_engine');
-const { ONLINE_USES_PER_MATCH } = require('./boosters');
-const { Room, RoomDirectory, roomKey, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
+const { Room, RoomDirectory, newSeat, roomKey, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
 
 const NOT_ENOUGH_COINS_TEXT = 'You do not have enough coins to join this room.';
 const BAD_ROOM_TEXT = 'This room cannot be joined. Please choose another one.';
@@ -34,6 +35,7 @@ class RoomService {
     this.settings = settings;
     this.directory = new RoomDirectory();
     this.random = Math.random;
+    this.stopped = false;
   }
 
   // --- connections and seats ---
@@ -44,6 +46,10 @@ class RoomService {
     seat.socketId = socket.id;
     socket.join(room.channel);
     connection.roomId = room.id;
+    if (room.idleTimer) {
+      clearTimeout(room.idleTimer);
+      room.idleTimer = null;
+    }
   }
 
   unbind(room, seat) {
@@ -59,7 +65,11 @@ class RoomService {
   disconnected(connection) {
     const room = this.directory.get(connection.roomId);
     if (!room) return;
-    for (const seat of room.seats) if (seat.socketId === connection.id) seat.socketId = null;
+    for (const seat of room.members()) if (seat.socketId === connection.id) seat.socketId = null;
+    // A friend table that nobody is at any more closes after a while; coming back stops the clock.
+    if (!this.stopped && room.friend && room.state === 'waiting' && room.members().every((seat) => !seat.socketId) && !room.idleTimer) {
+      room.idleTimer = setTimeout(() => this.closeTable(room), this.settings.friendTableIdleMs);
+    }
   }
 
   toRoom(room, event, payload) {
@@ -129,7 +139,7 @@ class RoomService {
       room = new Room({ size, fee, mode });
       this.directory.add(room);
     }
-    const seat = { userId: user.user_id, profile: user, color, status: 0, socketId: null, boostersLeft: ONLINE_USES_PER_MATCH };
+    const seat = newSeat(user, color);
     room.seats.push(seat);
     this.directory.seat(user.user_id, room);
     const peer = room.seats.length - 1;
@@ -144,10 +154,14 @@ class RoomService {
 
   // --- the start ---
 
+  // The fees are taken, the turn engine made and the start announced: "game_start" to a random room
+  // (whose clients count down before the first turn), "friend_game_started" with the players and the
+  // room information to a friend table (no count).
   async start(room) {
     room.state = 'starting';
     this.directory.unmarkWaiting(room);
     const stats = room.size === 2 ? 'win_2play_game' : 'win_4play_game';
+    const walletsBefore = room.seats.map((seat) => seat.profile);
     for (const [peer, seat] of room.seats.entries()) {
       if (seat.status === LEFT) continue;
       const paid = await this.store.changeWallet(seat.userId, { user_coin: -room.fee, total_gameplay: 1 });
@@ -174,7 +188,12 @@ class RoomService {
     const playing = room.engine.playingPeers();
     room.engine.turn = playing[Math.floor(this.random() * playing.length)];
     room.state = 'playing';
-    this.toRoom(room, 'game_start', {});
+    if (room.friend) {
+      this.toRoom(room, 'friend_game_started', room.startedData(walletsBefore));
+      this.toRoom(room, 'room_info', room.roomInfo(false));
+    } else {
+      this.toRoom(room, 'game_start', {});
+    }
     if (playing.length < 2) {
       room.engine.end();
       return;
@@ -183,7 +202,7 @@ class RoomService {
     room.startTimer = setTimeout(() => {
       room.startTimer = null;
       if (room.state === 'playing' && room.engine.phase === 'idle') room.engine.start(room.engine.turn);
-    }, this.settings.startDelayMs);
+    }, room.friend ? 0 : this.settings.startDelayMs);
   }
 
   engineOutput(room) {
@@ -222,6 +241,10 @@ class RoomService {
   // --- leaving ---
 
   leaveWaitingRoom(room, found) {
+    if (room.friend) {
+      this.leaveTable(room, found);
+      return;
+    }
     const { peer, seat } = found;
     if (seat.status === LEFT) return;
     seat.status = LEFT;
@@ -232,6 +255,28 @@ class RoomService {
       return;
     }
     this.toRoom(room, 'response_leave_game', { peer_id: peer });
+  }
+
+  // A player leaves a friend table before its match: the slot is free again, and the start slot passes
+  // on when it was the leaver's. The last one to leave closes the table.
+  leaveTable(room, { peer: slot, seat }) {
+    this.unbind(room, seat);
+    this.directory.release(seat.userId, room);
+    room.free(slot);
+    if (room.members().length === 0) {
+      this.closeTable(room);
+      return;
+    }
+    this.toRoom(room, 'response_remove_friend_join', { status: true, message: '', index_id: slot, game_start_button_indexid: room.startSlot });
+  }
+
+  closeTable(room) {
+    clearTimeout(room.idleTimer);
+    room.idleTimer = null;
+    if (room.state !== 'waiting') return;
+    for (const seat of room.members()) this.unbind(room, seat);
+    this.directory.remove(room);
+    this.log.info(`friend table ${room.code} closed`);
   }
 
   leaveMatch(room, found) {
@@ -257,6 +302,11 @@ class RoomService {
 
   // An account deleted: it leaves whatever room it is in.
   userGone(userId) {
+    this.leaveCurrentRoom(userId);
+  }
+
+  // Whatever unfinished room the user is in, it leaves: before it sits down at another table, too.
+  leaveCurrentRoom(userId) {
     const room = this.directory.ofUser(userId);
     if (room) this.leaveMatch(room, room.seatOf(userId));
   }
@@ -273,7 +323,8 @@ class RoomService {
     }
     if (room.state !== 'over') this.bind(socket, connection, room, found.seat);
     socket.emit('response_previous_room', { status: true, message: '', ...room.previousRoom(user.user_id) });
-    if (room.state !== 'over') socket.emit('room_info', room.roomInfo(true));
+    // A friend table has no room information (no prize) until its match is made.
+    if (room.state !== 'over' && !(room.friend && room.state === 'waiting')) socket.emit('room_info', room.roomInfo(true));
   }
 
   // A seat whose board went its own way gets the room as it is.
@@ -283,10 +334,12 @@ class RoomService {
   }
 
   stop() {
+    this.stopped = true;
     for (const room of this.directory.all()) {
       if (room.engine) room.engine.stop();
       clearTimeout(room.startTimer);
       clearTimeout(room.dropTimer);
+      clearTimeout(room.idleTimer);
     }
   }
 }
@@ -299,7 +352,7 @@ function stop(services) {
   services.rooms.stop();
 }
 
-function register(socket, connection, { on, rooms }) {
+function register(socket, connection, { on, rooms, store, log }) {
   connection.roomId = null;
   on('request_join', (payload) => rooms.join(socket, connection, payload), 'response_match_making');
 
@@ -316,6 +369,22 @@ function register(socket, connection, { on, rooms }) {
   on('request_win_leave', async (payload) => {
     const found = await rooms.seatFor(connection, payload, 'request_win_leave');
     if (found) rooms.winLeave(found.room, found);
+  });
+
+  // A leave by session token rather than by the signed-in connection (no client flow sends it).
+  on('request_leaveroom_onconnect', async (payload) => {
+    const session = await store.sessionOfToken(text(payload, 'auth_token'));
+    const room = rooms.directory.get(text(payload, 'room_id'));
+    const found = session && room ? room.seatOf(session.user.user_id) : null;
+    if (found) rooms.leaveMatch(room, found);
+    else log.info('request_leaveroom_onconnect dropped: no seat of the token\'s user in that room');
+  });
+
+  // The app is going away: its seat keeps its place for the user's return, but this connection
+  // gets nothing more of the room.
+  on('app_kill', async (payload) => {
+    const found = await rooms.seatFor(connection, payload, 'app_kill');
+    if (found && found.seat.socketId === socket.id) rooms.unbind(found.room, found.seat);
   });
 
   socket.on('disconnect', () => rooms.disconnected(connection));

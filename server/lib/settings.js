@@ -26,6 +26,8 @@ function current() {
     startDelayMs: number('TAVROLO_START_DELAY_MS', 3500),
     // How long a finished room keeps its results for a player who comes back to it.
     finishedRoomKeepMs: number('TAVROLO_FINISHED_ROOM_KEEP_MS', 10 * 60 * 1000),
+    // How long a friend table waits for its players once none of them is connected any more.
+    friendTableIdleMs: number('TAVROLO_FRIEND_TABLE_IDLE_MS', 10 * 60 * 1000),
     // Where the store settings are (the receipt signing key of the desktop store stand-in).
     storeFile: path.join(__dirname, '..', 'data', 'store.json'),
     storeKey: process.env.TAVROLO_STORE_KEY || '',

@@ -4,6 +4,7 @@
 // ("request_inapp_verify", answered with "response_inapp_verify" and the new wallet), and the charges
 // of the power-up dice, online ("request_booster_dice") and against the computer
 // ("request_booster_dice_computer"), both answered with "response_booster_dice" and the balance.
+// A reward whose amount the client names ("request_inapp_rewards") is refused.
 //
 // A receipt of the desktop store stand-in is compact JSON {Store, TransactionID, ProductID,
 // PurchaseTime, Signature}, the signature a base64 HMAC-SHA256 of "TransactionID|ProductID|PurchaseTime"
@@ -115,6 +116,13 @@ function register(socket, connection, { on, store, rooms, log, storeKey }) {
     socket.emit('response_inapp_verify', verifyAnswer(outcome.user, product, rewardText(product)));
     return undefined;
   }, 'response_inapp_verify');
+
+  // A reward whose amount the client names: no purchase, video or bonus stands behind it, so the
+  // wallet does not change (and the message has no answer).
+  on('request_inapp_rewards', async (payload) => {
+    const user = await payer(payload);
+    log.notice(`request_inapp_rewards of ${text(payload, 'coin_value')} coins from user ${user ? user.user_id : '(not signed in)'} refused: the server pays only rewards it decided`);
+  });
 
   const boosterAnswer = (status, message, user) => socket.emit('response_booster_dice', { status, message, user_diamond: String(user ? user.user_diamond : '') });
 

@@ -52,9 +52,28 @@ test('the bots play whole matches against the server process and say how each en
     assert.equal(refused.code, 1);
     assert.match(refused.err, /cannot play: no room: You do not have enough coins/);
 
-    const wrong = await runBots(['--server', url, '--size', '3']);
-    assert.equal(wrong.code, 2);
-    assert.match(wrong.err, /--size must be 2 or 4/);
+    const atTable = await runBots(['--server', url, '--count', '3', '--table', 'open', '--fee', '500', '--mode', 'classic', '--delay', '0']);
+    assert.equal(atTable.code, 0, atTable.err);
+    const tableLines = atTable.out.trim().split('\n');
+    const code = /^bot 1 opened friend table ([1-9]\d{4})$/.exec(tableLines[0]);
+    assert.ok(code, atTable.out);
+    assert.equal(tableLines.length, 4);
+    assert.equal(new Set(tableLines.slice(1).map((l) => / room (\w+) over/.exec(l)[1])).size, 1);
+    assert.equal(tableLines.filter((l) => / rank 1 of 3, won 1350 coins/.test(l)).length, 1);
+    const gone = await runBots(['--server', url, '--table', code[1], '--delay', '0']);
+    assert.equal(gone.code, 1);
+    assert.match(gone.err, /cannot play: no table: The match at this table has already started/);
+
+    const usages = [
+      [['--size', '3'], /--size must be 2 or 4/],
+      [['--table', 'x1'], /--table must be open or the code of a table/],
+      [['--table', 'open', '--count', '3', '--players', '2'], /--players must be 2 to 4/],
+    ];
+    for (const [args, message] of usages) {
+      const wrong = await runBots(['--server', url, ...args]);
+      assert.equal(wrong.code, 2, args.join(' '));
+      assert.match(wrong.err, message);
+    }
   } finally {
     child.kill();
   }
