@@ -27,9 +27,9 @@ public sealed partial class GamePlayManager
     public void StopDoMatchMakingAnimationCoroutine(PlayerManager player)
     {
         Log.Info("Into StopDoMatchmakingAnimationCoroutine");
-        if (player.myMatchMakingCoroutine == null) return;
+        if (player.myMatchMakingCoroutine == default) return;
         player.myMatchMakingCoroutine.Stop();
-        player.myMatchMakingCoroutine = null;
+        player.myMatchMakingCoroutine = default;
         SoundManager.instance?.StopSound();
     }
 
@@ -55,18 +55,18 @@ public sealed partial class GamePlayManager
         UIManager.instance?.waitingForPlayerPanel?.SetActive(false);
         GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
         EnableTheBackButton();
-        myGameStartWaitingCoroutine = null;
+        myGameStartWaitingCoroutine = default;
     }
 
     /// <summary>Stops a running countdown and gives the user the back key and button again, which
     /// the start took away until the count ended.</summary>
     public void StopDoWaitForSecondsAfterGameStartCallCoroutine()
     {
-        if (myGameStartWaitingCoroutine != null)
+        if (myGameStartWaitingCoroutine != default)
         {
             Log.Error("Waiting Count Coroutine Stoped");
             myGameStartWaitingCoroutine.Stop();
-            myGameStartWaitingCoroutine = null;
+            myGameStartWaitingCoroutine = default;
         }
         EnableTheBackButton();
     }

@@ -45,7 +45,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>The local user's standing in the running match.</summary>
     public PlayerStatus myCurrentStatus = PlayerStatus.PLAYING;
     /// <summary>The running start countdown, or none.</summary>
-    public SequenceHandle? myGameStartWaitingCoroutine;
+    public SequenceHandle myGameStartWaitingCoroutine;
     /// <summary>The local user's last two rolls, older first; -1 for none.</summary>
     public readonly int[] last2DiceValueArray = { -1, -1 };
 

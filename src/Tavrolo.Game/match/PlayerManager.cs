@@ -51,8 +51,8 @@ public sealed class PlayerManager : Behaviour
 
     // ---- the seat in the running match ----
     public GamePlayManager.PlayerStatus playerStatus = GamePlayManager.PlayerStatus.PLAYING;
-    public SequenceHandle? myMatchMakingCoroutine;
-    public SequenceHandle? myCoinAnimationCoroutine;
+    public SequenceHandle myMatchMakingCoroutine;
+    public SequenceHandle myCoinAnimationCoroutine;
     /// <summary>Quick mode: the seat may turn into its home column (it has knocked out a token).</summary>
     public bool isAllowToEnterTokenIntoHomePath;
     /// <summary>Index = token id.</summary>
@@ -116,10 +116,10 @@ public sealed class PlayerManager : Behaviour
 
     public void StopCoinAnimationCoroutine()
     {
-        if (myCoinAnimationCoroutine == null) return;
+        if (myCoinAnimationCoroutine == default) return;
         Log.Error("Stop Coin Animation Coroutine");
         StopSequence(myCoinAnimationCoroutine);
-        myCoinAnimationCoroutine = null;
+        myCoinAnimationCoroutine = default;
     }
 
     /// <summary>
@@ -149,7 +149,7 @@ public sealed class PlayerManager : Behaviour
             yield return pitch;
         }
         coinListForAnimationCoinStorage.Clear();
-        myCoinAnimationCoroutine = null;
+        myCoinAnimationCoroutine = default;
     }
 
     /// <summary>One coin at each of the seat's four points, growing in.</summary>

@@ -66,12 +66,12 @@ public sealed partial class UIManager
         if (text != null) text.text = message;
         if (flag)
         {
-            if (loadingProgressBarCoroutineRef != null) StopSequence(loadingProgressBarCoroutineRef);
+            if (loadingProgressBarCoroutineRef != default) StopSequence(loadingProgressBarCoroutineRef);
             loadingProgressBarCoroutineRef = StartSequence(LoadingProgressBarSequence());
             return;
         }
         Log.Info("Flag False");
-        if (loadingProgressBarCoroutineRef != null)
+        if (loadingProgressBarCoroutineRef != default)
         {
             Log.Info("Loding not null");
             StopSequence(loadingProgressBarCoroutineRef);

@@ -22,7 +22,7 @@ public sealed partial class UIManager : Behaviour
     public static float freeRewardCoinsRemainCounterSeconds;
 
     /// <summary>The running spinner sequence of the progress panel, or none.</summary>
-    public static SequenceHandle? loadingProgressBarCoroutineRef;
+    public static SequenceHandle loadingProgressBarCoroutineRef;
 
     public const string PREFS_CHECK_PLAY_GAME_TUTORIAL = "check_play_game_tutorial";
 
@@ -89,6 +89,6 @@ public sealed partial class UIManager : Behaviour
     {
         isComeFromThePreviousRoom = false;
         freeRewardCoinsRemainCounterSeconds = 0f;
-        loadingProgressBarCoroutineRef = null;
+        loadingProgressBarCoroutineRef = default;
     }
 }

@@ -136,7 +136,7 @@ public sealed class FrameLoop
             if (!b.isActiveAndEnabled) continue;
             b.started = true;
             toStart.RemoveAt(i--);
-            Lifecycle.Guard(b, "Start", b.Start);
+            Lifecycle.Run(b, LifeStep.Start);
         }
     }
 

@@ -45,10 +45,10 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour. Its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => FrameLoop.Current.Sequences.Start(this, routine);
 
-    /// <summary>Stops one sequence of this behaviour; a null or finished handle is ignored.</summary>
-    public void StopSequence(SequenceHandle? handle)
+    /// <summary>Stops one sequence of this behaviour; an ended, default or other behaviour's handle is ignored.</summary>
+    public void StopSequence(SequenceHandle handle)
     {
-        if (handle != null && handle.Host == this) handle.Stop();
+        if (handle.Host == this) handle.Stop();
     }
 
     public void StopAllSequences() => FrameLoop.Current.Sequences.StopAll(this);

@@ -40,13 +40,13 @@ internal static class Lifecycle
     {
         if (b.awoken) return;
         b.awoken = true;
-        Guard(b, "Awake", b.Awake);
+        Run(b, LifeStep.Awake);
     }
 
     private static void RaiseEnable(Behaviour b)
     {
         b.enableRaised = true;
-        Guard(b, "OnEnable", b.OnEnable);
+        Run(b, LifeStep.OnEnable);
     }
 
     /// <param name="objectGoingAway">The object is deactivated or destroyed: its sequences end with it.
@@ -56,7 +56,7 @@ internal static class Lifecycle
         if (!b.enableRaised) return;
         b.enableRaised = false;
         if (objectGoingAway) FrameLoop.Current.Sequences.StopAll(b);
-        Guard(b, "OnDisable", b.OnDisable);
+        Run(b, LifeStep.OnDisable);
     }
 
     internal static void EnabledChanged(Behaviour b)
@@ -107,7 +107,7 @@ internal static class Lifecycle
             if (c is Behaviour b)
             {
                 if (o.activeInHierarchy) RaiseDisable(b);
-                if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+                if (b.awoken) Run(b, LifeStep.OnDestroy);
                 // After OnDestroy: a sequence it started still ends with its host.
                 loop.Sequences.StopAll(b);
                 loop.Unregister(b);
@@ -118,7 +118,29 @@ internal static class Lifecycle
         o.MarkDestroyed();
     }
 
-    /// <summary>Runs a life-cycle step; an exception is logged and the frame goes on.</summary>
+    /// <summary>Runs a life-cycle step; an exception is logged and the frame goes on. No delegate is
+    /// made for it, so showing and hiding objects in steady play allocates nothing.</summary>
+    internal static void Run(Behaviour b, LifeStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifeStep.Awake: b.Awake(); break;
+                case LifeStep.Start: b.Start(); break;
+                case LifeStep.OnEnable: b.OnEnable(); break;
+                case LifeStep.OnDisable: b.OnDisable(); break;
+                case LifeStep.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"{b.GetType().Name}.{step} on '{(b.IsAttached ? b.sceneObject.Path : "?")}' failed: {e}");
+        }
+    }
+
+    /// <summary>Runs a step given as an action (the rare application-wide ones); an exception is
+    /// logged and the frame goes on.</summary>
     internal static void Guard(Behaviour b, string step, Action action)
     {
         try { action(); }
@@ -128,3 +150,5 @@ internal static class Lifecycle
         }
     }
 }
+
+internal enum LifeStep { Awake, Start, OnEnable, OnDisable, OnDestroy }

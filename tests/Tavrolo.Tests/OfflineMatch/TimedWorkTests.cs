@@ -62,9 +62,9 @@ public class TimedWorkTests
         OfflineMatchDriver.Place(0, 0, 10);
         d.Roll(5);
         d.Host.RunFor(0.7f);
-        Assert.NotNull(OfflineGamePlayManager.makeTokenMoveCoroutineRef);
+        Assert.True(OfflineGamePlayManager.makeTokenMoveCoroutineRef.IsRunning);
         OfflineMatchDriver.Gm.ResetOfflineGamePlayThings();
-        Assert.Null(OfflineGamePlayManager.makeTokenMoveCoroutineRef);
+        Assert.Equal(default, OfflineGamePlayManager.makeTokenMoveCoroutineRef);
         Assert.Null(OfflineGamePlayManager.currentPlayerTurn);
         Assert.Empty(OfflineMatchDriver.Gm.playerOnBoard);
         Assert.Empty(OfflineMatchDriver.Seat(0).myTokens);

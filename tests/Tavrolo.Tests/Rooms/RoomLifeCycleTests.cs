@@ -216,7 +216,7 @@ public sealed class RoomLifeCycleTests
 
         Assert.True(MultiPlayerManager.isEnableOrDisableBackButtonForTheUser);
         Assert.True(GamePlayManager.instance!.backButtonOnUpperPanelInGamePlay!.interactable);
-        Assert.Null(GamePlayManager.instance.myGameStartWaitingCoroutine);
+        Assert.Equal(default, GamePlayManager.instance.myGameStartWaitingCoroutine);
         Assert.Equal("Waiting For Player", WaitingText(host));
         Assert.True(host.UI.IsMainMenuCurrentScreen);
     }

@@ -164,6 +164,84 @@ public sealed class SequenceTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void A_kept_handle_of_an_ended_sequence_cannot_stop_the_sequence_that_reuses_its_run()
+    {
+        var old = owner.StartSequence(Delay("old", 0.1f));
+        host.RunFor(0.2f);
+        Assert.False(old.IsRunning);
+
+        var fresh = owner.StartSequence(Counter("fresh"));
+        old.Stop();
+        owner.StopSequence(old);
+        log.Clear();
+        host.RunFrames(2);
+
+        Assert.True(fresh.IsRunning);
+        Assert.Equal(new[] { "fresh", "fresh" }, log);
+        Assert.NotEqual(old, fresh);
+        Assert.Null(old.Host);
+    }
+
+    [Fact]
+    public void Waiting_on_an_ended_handle_goes_on_at_once_even_when_its_run_serves_another_sequence()
+    {
+        var ended = owner.StartSequence(Delay("first", 0f));
+        host.RunFrames(1);
+        owner.StartSequence(Counter("busy"));
+        log.Clear();
+
+        owner.StartSequence(WaitFor(ended));
+
+        Assert.Contains("outer", log);
+    }
+
+    [Theory]
+    [InlineData("end of frame")]
+    [InlineData("seconds")]
+    public void Runs_go_back_to_the_pool_when_their_sequences_end_or_are_stopped(string waitKind)
+    {
+        var baseline = FrameLoop.Current.Sequences.RunsInUse;
+        for (var round = 0; round < 3; round++)
+        {
+            var handles = new List<SequenceHandle>();
+            for (var i = 0; i < 5; i++) handles.Add(owner.StartSequence(waitKind == "seconds" ? Delay("d", 0.05f) : EveryEndOfFrame(limit: 2)));
+            owner.StopSequence(handles[0]);
+            host.RunFor(0.2f);
+            Assert.Equal(baseline, FrameLoop.Current.Sequences.RunsInUse);
+        }
+    }
+
+    [Fact]
+    public void Starting_and_ending_sequences_in_steady_play_allocates_nothing_in_the_scheduler()
+    {
+        var routine = new RepeatedDelay(0.05f);
+        for (var i = 0; i < 3; i++) { routine.Restart(); owner.StartSequence(routine); host.RunFor(0.1f); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            routine.Restart();
+            var h = owner.StartSequence(routine);
+            host.RunFrames(1);
+            if (i % 2 == 0) owner.StopSequence(h);
+            host.RunFor(0.1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A reusable routine: waits once, then ends.</summary>
+    private sealed class RepeatedDelay : IEnumerator
+    {
+        private readonly WaitSeconds wait;
+        private int step;
+        public RepeatedDelay(float seconds) => wait = Wait.Seconds(seconds);
+        public void Restart() => step = 0;
+        public object? Current => wait;
+        public bool MoveNext() => step++ == 0;
+        public void Reset() => step = 0;
+    }
+
     private sealed class StartsOnDestroy : Behaviour
     {
         public Func<IEnumerator>? routine;

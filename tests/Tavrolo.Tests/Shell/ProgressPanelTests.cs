@@ -53,12 +53,12 @@ public sealed class ProgressPanelTests : IDisposable
         var first = UIManager.loadingProgressBarCoroutineRef;
 
         shell.Host.RunFor(n * UIManager.SPINNER_FRAME_SECONDS - 0.02f);
-        Assert.Same(first, UIManager.loadingProgressBarCoroutineRef);
+        Assert.Equal(first, UIManager.loadingProgressBarCoroutineRef);
 
         shell.Host.RunFor(0.05f);
-        Assert.NotSame(first, UIManager.loadingProgressBarCoroutineRef);
-        Assert.False(first!.IsRunning);
-        Assert.True(UIManager.loadingProgressBarCoroutineRef!.IsRunning);
+        Assert.NotEqual(first, UIManager.loadingProgressBarCoroutineRef);
+        Assert.False(first.IsRunning);
+        Assert.True(UIManager.loadingProgressBarCoroutineRef.IsRunning);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class ProgressPanelTests : IDisposable
     {
         UI.OpenPanel(UI.progressPanel);
         UI.DoLoadingProgressAnimation("a", true);
-        var first = UIManager.loadingProgressBarCoroutineRef!;
+        var first = UIManager.loadingProgressBarCoroutineRef;
         shell.Host.RunFor(0.1f);
 
         UI.DoLoadingProgressAnimation("b", true);
@@ -89,7 +89,7 @@ public sealed class ProgressPanelTests : IDisposable
 
         Assert.False(UI.progressPanel!.activeSelf);
         Assert.Equal("", Message);
-        Assert.False(UIManager.loadingProgressBarCoroutineRef!.IsRunning);
+        Assert.False(UIManager.loadingProgressBarCoroutineRef.IsRunning);
         Assert.Same(stoppedAt, Spinner.sprite);
         Assert.Equal(1, shell.CountLines("Loding not null"));
     }
@@ -97,10 +97,10 @@ public sealed class ProgressPanelTests : IDisposable
     [Fact]
     public void StoppingWithNoSpinnerEverStartedOnlyWritesTheText()
     {
-        UIManager.loadingProgressBarCoroutineRef = null; // as before the launch's first wait
+        UIManager.loadingProgressBarCoroutineRef = default; // as before the launch's first wait
         UI.DoLoadingProgressAnimation("x", false);
 
-        Assert.Null(UIManager.loadingProgressBarCoroutineRef);
+        Assert.Equal(default, UIManager.loadingProgressBarCoroutineRef);
         Assert.Equal("x", Message);
         Assert.Equal(0, shell.CountLines("Loding not null"));
     }

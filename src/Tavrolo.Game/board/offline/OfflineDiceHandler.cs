@@ -41,7 +41,7 @@ public sealed class OfflineDiceHandler : Behaviour
     public Button? diceButton;
     public OfflinePlayerManager? myPlayer;
 
-    private SequenceHandle? diceSequence;
+    private SequenceHandle diceSequence;
 
     /// <summary>Whether a tap on the die is taken now.</summary>
     public bool IsTapAreaEnabled
@@ -192,7 +192,7 @@ public sealed class OfflineDiceHandler : Behaviour
     public void StopDiceSequence()
     {
         StopSequence(diceSequence);
-        diceSequence = null;
+        diceSequence = default;
     }
 
     /// <summary>The die of an empty seat: face 1 at full alpha, hidden, no sixes counted.</summary>

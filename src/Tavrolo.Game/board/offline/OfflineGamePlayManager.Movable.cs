@@ -143,7 +143,7 @@ public sealed partial class OfflineGamePlayManager
             var chip = token.tokenAnimChip;
             if (chip != null) Tweener.KillTarget(chip);
             token.StopSequence(token.tokenMovableAnimChipCoroutineRef);
-            token.tokenMovableAnimChipCoroutineRef = null;
+            token.tokenMovableAnimChipCoroutineRef = default;
             if (chip != null)
             {
                 chip.SetActive(false);

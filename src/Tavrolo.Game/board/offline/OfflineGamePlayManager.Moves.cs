@@ -38,7 +38,7 @@ public sealed partial class OfflineGamePlayManager
     {
         var running = makeTokenMoveCoroutineRef is { IsRunning: true };
         StopSequence(makeTokenMoveCoroutineRef);
-        makeTokenMoveCoroutineRef = null;
+        makeTokenMoveCoroutineRef = default;
         return running;
     }
 
@@ -72,7 +72,7 @@ public sealed partial class OfflineGamePlayManager
 
         token.SetLayers(OfflineStackLayout.LONE_LAYER, OfflineStackLayout.LONE_LAYER);
         if (token.isRoundLook) token.SetScale(1f);
-        makeTokenMoveCoroutineRef = null;
+        makeTokenMoveCoroutineRef = default;
         if (!IsCurrent(ticket)) yield break;
 
         var square = BoardGeometry.GetGlobalPosition(seat.playerId, token.currentPositionIndex);

@@ -16,7 +16,7 @@ public sealed partial class OfflineGamePlayManager
         if (StopMakeTokenMoveCoroutine()) Log.Error("MakeTokenMove Coroutine Is Stoped In OfflineGamePlay");
         StopKnockOutSequences();
         StopSequence(computerRollSequence);
-        computerRollSequence = null;
+        computerRollSequence = default;
         matchSerial++;
         EndTheTurnForTimedWork();
         winPlayerList.Clear();

@@ -18,7 +18,7 @@ public sealed partial class OfflineGamePlayManager
     /// ticket, in order (every pass waits the same time), so a stale one is skipped, never another's.</summary>
     private readonly Queue<OfflineTurnTicket> pendingTurnPasses = new();
 
-    private SequenceHandle? computerRollSequence;
+    private SequenceHandle computerRollSequence;
 
     /// <summary>Seat 0 always plays and always starts.</summary>
     public void StartGame()

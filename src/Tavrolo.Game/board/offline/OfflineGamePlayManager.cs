@@ -56,7 +56,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
     public static OfflineGamePlayTokenType currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
     public static bool isPlayInTeamUpModeInOfflineGamePlay;
     /// <summary>The running move sequence, or none.</summary>
-    public static SequenceHandle? makeTokenMoveCoroutineRef;
+    public static SequenceHandle makeTokenMoveCoroutineRef;
 
     // ---- tickets of timed work ----
     private int matchSerial;
@@ -82,7 +82,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
         offlineGamePlayMode = OfflineGamePlayMode.CLASSIC_MODE;
         currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
         isPlayInTeamUpModeInOfflineGamePlay = false;
-        makeTokenMoveCoroutineRef = null;
+        makeTokenMoveCoroutineRef = default;
         OfflineDiceHandler.diceValue = 0;
     }
 

@@ -33,7 +33,7 @@ public sealed class OfflineTokenHandler : Behaviour
     public OfflinePlayerManager? myPlayer;
     /// <summary>Its ways to move in this turn.</summary>
     public List<WhereOfflineGameTokenActualMovableInfo> whereOfflineGameTokenActualMovableInfoList = new();
-    public SequenceHandle? tokenMovableAnimChipCoroutineRef;
+    public SequenceHandle tokenMovableAnimChipCoroutineRef;
 
     // Set by the layout on the template; the clone's copies point into the clone.
     public TapArea? tapArea;
@@ -62,7 +62,7 @@ public sealed class OfflineTokenHandler : Behaviour
     {
         // Each token keeps its own ways to move.
         whereOfflineGameTokenActualMovableInfoList = new List<WhereOfflineGameTokenActualMovableInfo>();
-        tokenMovableAnimChipCoroutineRef = null;
+        tokenMovableAnimChipCoroutineRef = default;
     }
 
     public bool IsTapAreaEnabled
