@@ -17,8 +17,6 @@ public static partial class GameLayout
 
     static partial void BuildAccount(LayoutContext ctx)
     {
-        AccountLinks.Reset();
-        EditProfileManager.ResetClassState();
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
         BindAppleButton(ui);
         BuildSettingsLoginButtons(ctx);

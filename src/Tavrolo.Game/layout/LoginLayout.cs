@@ -19,8 +19,6 @@ public static partial class GameLayout
 
     static partial void BuildSignIn(LayoutContext ctx)
     {
-        FirebaseManager.ResetClassState();
-        SessionLinks.Reset();
         var root = ctx.Get("Managers");
         var firebase = ManagerObject(ctx, root, nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         ManagerObject(ctx, root, nameof(SighinWithAppleScript)).AddComponent<SighinWithAppleScript>();

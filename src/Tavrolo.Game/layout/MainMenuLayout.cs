@@ -23,7 +23,6 @@ public static partial class GameLayout
 
     static partial void BuildMainMenu(LayoutContext ctx)
     {
-        MainMenuCanvas.ResetClassState();
         var screen = ctx.Get(nameof(UIManager.mainMenuCanvasParent));
         var art = new MainMenuLayoutArt(shellArt ?? ShellArt.Build(), MainMenuArt.Shared, ctx.Tokens ?? GameArt.Shared.Tokens, ctx.Dice ?? GameArt.Shared.Dice);
         var menu = NewMainMenuManager(ctx);

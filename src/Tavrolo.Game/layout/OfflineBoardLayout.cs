@@ -11,8 +11,6 @@ public static partial class GameLayout
 {
     static partial void BuildOfflineBoard(LayoutContext ctx)
     {
-        OfflineGamePlayManager.ResetClassState();
-        OfflineBoardManager.ResetClassState();
         var screen = ctx.Get(nameof(UIManager.offlineGamePlayParent));
         var worldRoot = ctx.Get(nameof(ScreenAdaption.offlineBoardParent));
         var art = new OfflineLayoutArt(ctx.Tokens ?? GameArt.Shared.Tokens, ctx.Dice ?? GameArt.Shared.Dice,

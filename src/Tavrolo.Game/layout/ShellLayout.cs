@@ -15,9 +15,6 @@ public static partial class GameLayout
 
     static partial void BuildShell(LayoutContext ctx)
     {
-        // The panel stack and the shell's class-wide fields outlive scenes; a new build is a new run.
-        StackManager.ResetClassState();
-        UIManager.ResetClassState();
         var art = shellArt = ShellArt.Build();
         var screens = BuildScreenRoots(ctx);
         var dialogues = BuildSharedDialogues(ctx, art);

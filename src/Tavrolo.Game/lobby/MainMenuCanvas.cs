@@ -25,14 +25,15 @@ public sealed partial class MainMenuCanvas : Behaviour
     public readonly string PREFS_DATETIMEFORSHOWRATEUSDIALOGUE = "date_time_for_show_rate_us_dialogue";
 
     // ---- class-wide ----
-    public static int currentSelectedRoomIndex;
-    public static int selectedRoomAmount;
-    public static bool isDailyBonusClaimed;
-    public static bool isShowEditProfilePanelAtFirstTimeGuestUserLogin;
-    public static bool isPreviousRoomRequestedFromTheOnlinePlayButton;
-    public static bool isPreviousRoomRequestedFromTheFriendPlayButton;
+    // The values live in LobbyState; these names reach them.
+    public static int currentSelectedRoomIndex { get => LobbyState.Current.currentSelectedRoomIndex; set => LobbyState.Current.currentSelectedRoomIndex = value; }
+    public static int selectedRoomAmount { get => LobbyState.Current.selectedRoomAmount; set => LobbyState.Current.selectedRoomAmount = value; }
+    public static bool isDailyBonusClaimed { get => LobbyState.Current.isDailyBonusClaimed; set => LobbyState.Current.isDailyBonusClaimed = value; }
+    public static bool isShowEditProfilePanelAtFirstTimeGuestUserLogin { get => LobbyState.Current.isShowEditProfilePanelAtFirstTimeGuestUserLogin; set => LobbyState.Current.isShowEditProfilePanelAtFirstTimeGuestUserLogin = value; }
+    public static bool isPreviousRoomRequestedFromTheOnlinePlayButton { get => LobbyState.Current.isPreviousRoomRequestedFromTheOnlinePlayButton; set => LobbyState.Current.isPreviousRoomRequestedFromTheOnlinePlayButton = value; }
+    public static bool isPreviousRoomRequestedFromTheFriendPlayButton { get => LobbyState.Current.isPreviousRoomRequestedFromTheFriendPlayButton; set => LobbyState.Current.isPreviousRoomRequestedFromTheFriendPlayButton = value; }
     /// <summary>The play-button operation the first-time tutorial interrupted, "" when none.</summary>
-    public static string lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
+    public static string lastMethodNameReferenceWhenTutorialPlayIsStarted { get => LobbyState.Current.lastMethodNameReferenceWhenTutorialPlayIsStarted; set => LobbyState.Current.lastMethodNameReferenceWhenTutorialPlayIsStarted = value; }
 
     // ---- set by the layout: the main menu ----
     /// <summary>The plus icon of the invite button, with its clip.</summary>
@@ -125,16 +126,4 @@ public sealed partial class MainMenuCanvas : Behaviour
     /// <summary>Any stored value but 0 is the round token.</summary>
     public static OfflineGamePlayManager.OfflineGamePlayTokenType TokenLookOf(int tokenType) =>
         tokenType != 0 ? OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN : OfflineGamePlayManager.OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        currentSelectedRoomIndex = 0;
-        selectedRoomAmount = 0;
-        isDailyBonusClaimed = false;
-        isShowEditProfilePanelAtFirstTimeGuestUserLogin = false;
-        isPreviousRoomRequestedFromTheOnlinePlayButton = false;
-        isPreviousRoomRequestedFromTheFriendPlayButton = false;
-        lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
-    }
 }

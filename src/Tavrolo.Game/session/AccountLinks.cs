@@ -1,53 +1,49 @@
-using Tavrolo.Platform.Diagnostics;
-
 namespace Tavrolo;
 
 /// <summary>
 /// The calls that the end of a session (sign-out, expiry, account deletion) makes into the friends,
-/// chat, leaderboard, lucky-dice and match managers, which are built apart from the session. Each is
-/// one delegate named after the operation it stands for; the owning manager sets it when it wakes.
-/// Until then each logs that nothing answers it, so the clean-up still runs in its order.
+/// chat, leaderboard, lucky-dice and match managers that are not built yet. Each is one delegate named
+/// after the operation it stands for; when its manager is built, the call goes to the manager directly
+/// and the link goes. Until then each logs that nothing answers it, so the clean-up still runs in its
+/// order. The links live in one set that a new build replaces whole.
 /// </summary>
 public static class AccountLinks
 {
-    static AccountLinks() => Reset();
+    private static LinkSet links = new();
+
+    /// <summary>Every link back to its unset state; each new build calls it.</summary>
+    public static void Reset() => links = new LinkSet();
 
     // ---- friends, requests, leaderboard and chat ----
     /// <summary>Clears the invite panel's social-network friend rows and the social-network friend list.</summary>
-    public static Action ClearInviteFriendsPanelContent = null!;
+    public static Action ClearInviteFriendsPanelContent { get => links.ClearInviteFriendsPanelContent; set => links.ClearInviteFriendsPanelContent = value; }
     /// <summary>Clears the game-buddy rows and the game-buddy list.</summary>
-    public static Action ClearInviteGameBuddyFriendsPanelContent = null!;
-    public static Action ClearAllRequestsFromFriendRequestPanel = null!;
-    public static Action ClearLeaderBoardPanelFbFriendsContent = null!;
-    public static Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = null!;
+    public static Action ClearInviteGameBuddyFriendsPanelContent { get => links.ClearInviteGameBuddyFriendsPanelContent; set => links.ClearInviteGameBuddyFriendsPanelContent = value; }
+    public static Action ClearAllRequestsFromFriendRequestPanel { get => links.ClearAllRequestsFromFriendRequestPanel; set => links.ClearAllRequestsFromFriendRequestPanel = value; }
+    public static Action ClearLeaderBoardPanelFbFriendsContent { get => links.ClearLeaderBoardPanelFbFriendsContent; set => links.ClearLeaderBoardPanelFbFriendsContent = value; }
+    public static Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList { get => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList; set => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = value; }
 
     // ---- the menu's button animations ----
-    public static Action<bool> DoDailyBonusButtonAnimation = null!;
-    public static Action<bool> DoLuckyDiceButtonAnimation = null!;
+    public static Action<bool> DoDailyBonusButtonAnimation { get => links.DoDailyBonusButtonAnimation; set => links.DoDailyBonusButtonAnimation = value; }
+    public static Action<bool> DoLuckyDiceButtonAnimation { get => links.DoLuckyDiceButtonAnimation; set => links.DoLuckyDiceButtonAnimation = value; }
 
     // ---- the running online match ----
     /// <summary>Stops and hides the turn ring of a seat (fill 1, the turn limit, flag false).</summary>
-    public static Action<int> StopTimerAnimationOfSeat = null!;
-    public static Action<bool> DoTurnIndicatorAnimation = null!;
-    public static Action<bool> DoAutoMoveButtonIndicatorAnimation = null!;
+    public static Action<int> StopTimerAnimationOfSeat { get => links.StopTimerAnimationOfSeat; set => links.StopTimerAnimationOfSeat = value; }
+    public static Action<bool> DoTurnIndicatorAnimation { get => links.DoTurnIndicatorAnimation; set => links.DoTurnIndicatorAnimation = value; }
+    public static Action<bool> DoAutoMoveButtonIndicatorAnimation { get => links.DoAutoMoveButtonIndicatorAnimation; set => links.DoAutoMoveButtonIndicatorAnimation = value; }
 
-    /// <summary>Every link back to its unset state; each new build calls it.</summary>
-    public static void Reset()
+    private sealed class LinkSet
     {
-        ClearInviteFriendsPanelContent = Unset("UserManager.ClearInviteFriendsPanelContent");
-        ClearInviteGameBuddyFriendsPanelContent = Unset("UserManager.ClearInviteGameBuddyFriendsPanelContent");
-        ClearAllRequestsFromFriendRequestPanel = Unset("UserManager.ClearAllRequestsFromFriendRequestPanel");
-        ClearLeaderBoardPanelFbFriendsContent = Unset("MainMenuCanvas.ClearLeaderBoardPanelFbFriendsContent");
-        ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = Unset("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
-        DoDailyBonusButtonAnimation = Unset<bool>("MainMenuCanvas.DoDailyBonusButtonAnimation");
-        DoLuckyDiceButtonAnimation = Unset<bool>("LuckyDiceManager.DoLuckyDiceButtonAnimation");
-        StopTimerAnimationOfSeat = Unset<int>("TimerManager.DoTimerAnimation");
-        DoTurnIndicatorAnimation = Unset<bool>("GamePlayManager.DoTurnIndicatorAnimation");
-        DoAutoMoveButtonIndicatorAnimation = Unset<bool>("GamePlayManager.DoAutoMoveButtonIndicatorAnimation");
+        public Action ClearInviteFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteFriendsPanelContent");
+        public Action ClearInviteGameBuddyFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteGameBuddyFriendsPanelContent");
+        public Action ClearAllRequestsFromFriendRequestPanel = NotBuiltYet.Action("UserManager.ClearAllRequestsFromFriendRequestPanel");
+        public Action ClearLeaderBoardPanelFbFriendsContent = NotBuiltYet.Action("MainMenuCanvas.ClearLeaderBoardPanelFbFriendsContent");
+        public Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = NotBuiltYet.Action("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
+        public Action<bool> DoDailyBonusButtonAnimation = NotBuiltYet.Action<bool>("MainMenuCanvas.DoDailyBonusButtonAnimation");
+        public Action<bool> DoLuckyDiceButtonAnimation = NotBuiltYet.Action<bool>("LuckyDiceManager.DoLuckyDiceButtonAnimation");
+        public Action<int> StopTimerAnimationOfSeat = NotBuiltYet.Action<int>("TimerManager.DoTimerAnimation");
+        public Action<bool> DoTurnIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoTurnIndicatorAnimation");
+        public Action<bool> DoAutoMoveButtonIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoAutoMoveButtonIndicatorAnimation");
     }
-
-    private static void Missing(string name) => Log.Info("Not built yet: " + name);
-
-    private static Action Unset(string name) => () => Missing(name);
-    private static Action<T> Unset<T>(string name) => _ => Missing(name);
 }

@@ -25,7 +25,7 @@ public sealed class EditProfileManager : Behaviour
     public static string NAME_TOO_SHORT_TEXT => $"Please enter minimum {LIMITATION_FOR_NAME} characters";
 
     /// <summary>The chosen avatar index on the panel.</summary>
-    public static int selectedProfileIndex;
+    public static int selectedProfileIndex { get => SessionState.Current.selectedProfileIndex; set => SessionState.Current.selectedProfileIndex = value; }
 
     public Sprite[] allProfileAvatars = Array.Empty<Sprite>();
     public SceneObject? editProfilePanel;
@@ -35,22 +35,11 @@ public sealed class EditProfileManager : Behaviour
     public SceneObject? rotationChip;
     public SceneObject? allProfileAvatarContentParent;
 
-    protected override void Awake()
-    {
-        instance = this;
-        SessionLinks.SetFacebookDpOnEditProfilePanel = SetFacebookDpOnEditProfilePanel;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        selectedProfileIndex = 0;
     }
 
     /// <summary>The picture of an avatar index; the default for index 0 and for any index outside the set.</summary>

@@ -20,7 +20,7 @@ public sealed partial class FirebaseManager
         { "user_dp_id", "sender_username", "fb_token", "receiver_logintype", "room_coin", "game_mode", "room_code", "sender_userid" };
 
     /// <summary>Join requests that came while the socket was not open, in arrival order.</summary>
-    public static readonly List<UserNotificationData> userNotificationDataList = new();
+    public static List<UserNotificationData> userNotificationDataList => SessionState.Current.userNotificationDataList;
 
     // The values of the last message, by push key.
     public string senderID = "";

@@ -26,7 +26,7 @@ public sealed partial class FirebaseManager
     public int dependencyStatus = CloudDependency.UnavailableOther;
 
     /// <summary>A fetch was asked for before the dependency check had succeeded.</summary>
-    public static bool isFetchDataPendingAndWaitForInitializeFirebase;
+    public static bool isFetchDataPendingAndWaitForInitializeFirebase { get => SessionState.Current.isFetchDataPendingAndWaitForInitializeFirebase; set => SessionState.Current.isFetchDataPendingAndWaitForInitializeFirebase = value; }
 
     public double APP_VERSION_VALUE_LOCAL;
     public const string APP_VERSION_NOTE_LOCAL = "Updated version with bug fix";
@@ -80,14 +80,6 @@ public sealed partial class FirebaseManager
         RemovePushHandlers();
         (backend as IDisposable)?.Dispose();
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        isFetchDataPendingAndWaitForInitializeFirebase = false;
-        userNotificationDataList.Clear();
     }
 
     /// <summary>

@@ -96,7 +96,7 @@ public sealed partial class MultiPlayerManager
         AccountLinks.ClearInviteGameBuddyFriendsPanelContent();
         FirebaseManager.userNotificationDataList.Clear();
         AccountLinks.ClearAllRequestsFromFriendRequestPanel();
-        SessionLinks.SetFacebookDpOnEditProfilePanel(false);
+        EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         AccountLinks.DoDailyBonusButtonAnimation(false);

@@ -77,11 +77,11 @@ public sealed partial class MultiPlayerManager
         {
             case LoginKind.FACEBOOK_NAME:
             case LoginKind.GOOGLE_NAME:
-                SessionLinks.SetFacebookDpOnEditProfilePanel(true);
+                EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(true);
                 break;
             case LoginKind.GUEST_NAME:
             case LoginKind.APPLE_NAME:
-                SessionLinks.SetFacebookDpOnEditProfilePanel(false);
+                EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
                 break;
             default:
                 return;

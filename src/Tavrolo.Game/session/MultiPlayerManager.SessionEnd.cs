@@ -65,24 +65,15 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>
-    /// The room reset: the room's players and values, the stored room id and the five online-play
-    /// flags. The event number, the mode, the back-button and first-rank flags, the user, the user
-    /// record and the login state stay.
+    /// The room reset: the room's players emptied, a fresh room (its values and the five online-play
+    /// flags) and the stored room id emptied. The event number, the mode, the back-button and
+    /// first-rank flags, the user, the user record and the login state stay.
     /// </summary>
     public static void ResetMultiPlayerData()
     {
         Log.Info("ResetMultiPlayerData");
         if (instance != null) instance.roomPlayers = new List<RoomPlayers>();
-        ROOM_ID = "";
-        ROOM_CODE_OF_FRIEND_ROOM = "";
-        ROOM_SIZE = 0;
-        PEER_ID = 0;
-        CURRENT_TURN_PEERID = 0;
+        SessionState.Current.Room = new RoomState();
         Settings.Store.SetString(PREFS_ROOM_ID, "");
-        isPlayWithOnlineFriend = false;
-        isPlayWithCreatedRoomFriend = false;
-        isOnlineGamePlayOnGoing = false;
-        isGameStartMethodAlreadyCalledFromTheServerSide = false;
-        isPlayerWinTheGameAndWatchingGamePlay = false;
     }
 }

@@ -64,38 +64,42 @@ public sealed partial class MultiPlayerManager : Behaviour
 
     public static MultiPlayerManager? instance;
 
-    public static bool isUserConectedToServer;
-    public static bool isInternetConnected;
-    public static bool isOnlineGamePlayOnGoing;
-    public static bool isServerUnderMaintenance;
-    public static bool isPlayWithOnlineFriend;
-    public static bool isPlayWithCreatedRoomFriend;
-    public static bool isPlayerComeFirstTime = true;
-    public static bool isPlayerWinTheGameAndWatchingGamePlay;
-    public static bool isCheckInternetConditionWhenFirstTimeComeUserToTheGame = true;
-    public static int watchVideoRewardAmount;
-    public static bool isGameStartMethodAlreadyCalledFromTheServerSide;
-    public static bool isAddFacebookUserRequestAlreadySent;
-    public static bool isUserIsWinAtFirstRank;
-    public static bool isPushNotificationForFacebookUserWhenFirstTimeCome = true;
-    public static bool isEnableOrDisableBackButtonForTheUser = true;
-    public static bool isUserAlreadyEnterIntoTheGameWhenNetNotConnected;
-    public static bool isWatchVideoFromTheDailyBonusPanelAndReconnectAgain;
+    // The class-wide values live in SessionState (the room in its RoomState); these names reach them.
+    private static SessionState State => SessionState.Current;
+    private static RoomState Room => SessionState.Current.Room;
+
+    public static bool isUserConectedToServer { get => State.isUserConectedToServer; set => State.isUserConectedToServer = value; }
+    public static bool isInternetConnected { get => State.isInternetConnected; set => State.isInternetConnected = value; }
+    public static bool isOnlineGamePlayOnGoing { get => Room.isOnlineGamePlayOnGoing; set => Room.isOnlineGamePlayOnGoing = value; }
+    public static bool isServerUnderMaintenance { get => State.isServerUnderMaintenance; set => State.isServerUnderMaintenance = value; }
+    public static bool isPlayWithOnlineFriend { get => Room.isPlayWithOnlineFriend; set => Room.isPlayWithOnlineFriend = value; }
+    public static bool isPlayWithCreatedRoomFriend { get => Room.isPlayWithCreatedRoomFriend; set => Room.isPlayWithCreatedRoomFriend = value; }
+    public static bool isPlayerComeFirstTime { get => State.isPlayerComeFirstTime; set => State.isPlayerComeFirstTime = value; }
+    public static bool isPlayerWinTheGameAndWatchingGamePlay { get => Room.isPlayerWinTheGameAndWatchingGamePlay; set => Room.isPlayerWinTheGameAndWatchingGamePlay = value; }
+    public static bool isCheckInternetConditionWhenFirstTimeComeUserToTheGame { get => State.isCheckInternetConditionWhenFirstTimeComeUserToTheGame; set => State.isCheckInternetConditionWhenFirstTimeComeUserToTheGame = value; }
+    public static int watchVideoRewardAmount { get => State.watchVideoRewardAmount; set => State.watchVideoRewardAmount = value; }
+    public static bool isGameStartMethodAlreadyCalledFromTheServerSide { get => Room.isGameStartMethodAlreadyCalledFromTheServerSide; set => Room.isGameStartMethodAlreadyCalledFromTheServerSide = value; }
+    public static bool isAddFacebookUserRequestAlreadySent { get => State.isAddFacebookUserRequestAlreadySent; set => State.isAddFacebookUserRequestAlreadySent = value; }
+    public static bool isUserIsWinAtFirstRank { get => State.isUserIsWinAtFirstRank; set => State.isUserIsWinAtFirstRank = value; }
+    public static bool isPushNotificationForFacebookUserWhenFirstTimeCome { get => State.isPushNotificationForFacebookUserWhenFirstTimeCome; set => State.isPushNotificationForFacebookUserWhenFirstTimeCome = value; }
+    public static bool isEnableOrDisableBackButtonForTheUser { get => State.isEnableOrDisableBackButtonForTheUser; set => State.isEnableOrDisableBackButtonForTheUser = value; }
+    public static bool isUserAlreadyEnterIntoTheGameWhenNetNotConnected { get => State.isUserAlreadyEnterIntoTheGameWhenNetNotConnected; set => State.isUserAlreadyEnterIntoTheGameWhenNetNotConnected = value; }
+    public static bool isWatchVideoFromTheDailyBonusPanelAndReconnectAgain { get => State.isWatchVideoFromTheDailyBonusPanelAndReconnectAgain; set => State.isWatchVideoFromTheDailyBonusPanelAndReconnectAgain = value; }
 
     /// <summary>Settings until the server's game settings replace them.</summary>
     public const string SUPPORT_EMAIL_ID_SETTING = "support@tavrolo.example";
     public const string PRIVACY_POLICY_URL_SETTING = "https://tavrolo.example/privacy";
-    public static string supportEmailId = SUPPORT_EMAIL_ID_SETTING;
-    public static string privacyPolicyUrl = PRIVACY_POLICY_URL_SETTING;
+    public static string supportEmailId { get => State.supportEmailId; set => State.supportEmailId = value; }
+    public static string privacyPolicyUrl { get => State.privacyPolicyUrl; set => State.privacyPolicyUrl = value; }
 
     /// <summary>The game server's address, set before the connection is made.</summary>
-    public static string SERVER_URL = "";
-    public static string USER_ID = "";
-    public static string ROOM_ID = "";
-    public static int ROOM_SIZE;
-    public static int PEER_ID;
-    public static int CURRENT_TURN_PEERID;
-    public static string ROOM_CODE_OF_FRIEND_ROOM = "";
+    public static string SERVER_URL { get => State.SERVER_URL; set => State.SERVER_URL = value; }
+    public static string USER_ID { get => State.USER_ID; set => State.USER_ID = value; }
+    public static string ROOM_ID { get => Room.ROOM_ID; set => Room.ROOM_ID = value; }
+    public static int ROOM_SIZE { get => Room.ROOM_SIZE; set => Room.ROOM_SIZE = value; }
+    public static int PEER_ID { get => Room.PEER_ID; set => Room.PEER_ID = value; }
+    public static int CURRENT_TURN_PEERID { get => Room.CURRENT_TURN_PEERID; set => Room.CURRENT_TURN_PEERID = value; }
+    public static string ROOM_CODE_OF_FRIEND_ROOM { get => Room.ROOM_CODE_OF_FRIEND_ROOM; set => Room.ROOM_CODE_OF_FRIEND_ROOM = value; }
 
     /// <summary>The login-kind codes stored under "loginWith".</summary>
     public const int LOGOUT = 0;
@@ -119,14 +123,14 @@ public sealed partial class MultiPlayerManager : Behaviour
     public const string PREFS_USED_BOOSTED_DICE_VALUE_IN_OFFLINE_GAME = "used_boosted_dice_value_for_offline_game";
 
     /// <summary>The signed-in user's record; none until the first user data or the offline start.</summary>
-    public static MyData? myData;
+    public static MyData? myData { get => State.myData; set => State.myData = value; }
 
     /// <summary>The lucky-dice table from the game settings; none until they arrive.</summary>
-    public static LuckyDiceInfoData? luckyDiceInfoData;
+    public static LuckyDiceInfoData? luckyDiceInfoData { get => State.luckyDiceInfoData; set => State.luckyDiceInfoData = value; }
 
     /// <summary>Number of the last server event of the match applied.</summary>
-    public static int EVENT_ID;
-    public static OnlineGamePlayMode onlineGamePlayMode = OnlineGamePlayMode.CLASSIC_MODE;
+    public static int EVENT_ID { get => State.EVENT_ID; set => State.EVENT_ID = value; }
+    public static OnlineGamePlayMode onlineGamePlayMode { get => State.onlineGamePlayMode; set => State.onlineGamePlayMode = value; }
 
     // ---- life cycle ----
 
@@ -139,7 +143,7 @@ public sealed partial class MultiPlayerManager : Behaviour
 
     protected override void Start()
     {
-        // The flags already hold their start values: the build set them (ResetClassState). Setting
+        // The flags already hold their start values: the build made a fresh SessionState. Setting
         // them again here would undo what a manager whose first frame ran before this one did, such
         // as the main menu's sign-in check marking an offline start.
         WriteSettingsDefaults();
@@ -156,34 +160,6 @@ public sealed partial class MultiPlayerManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>The flags and room values as a run starts with them.</summary>
-    private static void SetClassWideStartValues()
-    {
-        isUserConectedToServer = false;
-        isInternetConnected = false;
-        isOnlineGamePlayOnGoing = false;
-        isServerUnderMaintenance = false;
-        isPlayWithOnlineFriend = false;
-        isPlayWithCreatedRoomFriend = false;
-        isPlayerComeFirstTime = true;
-        isPlayerWinTheGameAndWatchingGamePlay = false;
-        isCheckInternetConditionWhenFirstTimeComeUserToTheGame = true;
-        isGameStartMethodAlreadyCalledFromTheServerSide = false;
-        isAddFacebookUserRequestAlreadySent = false;
-        isUserIsWinAtFirstRank = false;
-        isPushNotificationForFacebookUserWhenFirstTimeCome = true;
-        isEnableOrDisableBackButtonForTheUser = true;
-        isUserAlreadyEnterIntoTheGameWhenNetNotConnected = false;
-        isWatchVideoFromTheDailyBonusPanelAndReconnectAgain = false;
-        ROOM_ID = "";
-        ROOM_SIZE = 0;
-        PEER_ID = 0;
-        CURRENT_TURN_PEERID = 0;
-        ROOM_CODE_OF_FRIEND_ROOM = "";
-        EVENT_ID = 0;
-        onlineGamePlayMode = OnlineGamePlayMode.CLASSIC_MODE;
-    }
-
     /// <summary>
     /// The room id, the user id and the offline power-up counter (an integer under the key that
     /// is the stored user id), each only when missing.
@@ -195,20 +171,6 @@ public sealed partial class MultiPlayerManager : Behaviour
         if (!store.HasKey(PREFS_USERID)) store.SetString(PREFS_USERID, "");
         var counterKey = store.GetString(PREFS_USERID);
         if (!store.HasKey(counterKey)) store.SetInt(counterKey, 0);
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        SetClassWideStartValues();
-        watchVideoRewardAmount = 0;
-        supportEmailId = SUPPORT_EMAIL_ID_SETTING;
-        privacyPolicyUrl = PRIVACY_POLICY_URL_SETTING;
-        SERVER_URL = "";
-        USER_ID = "";
-        myData = null;
-        luckyDiceInfoData = null;
     }
 
     private void RunSocketEvents() => socketEventQueue.RunPending();

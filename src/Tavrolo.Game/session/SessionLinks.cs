@@ -4,58 +4,70 @@ namespace Tavrolo;
 
 /// <summary>
 /// The calls that the sign-in, the user data and the game settings make into managers of the menu,
-/// the lobby and the match, which are built apart from the session. Each is one delegate named after
-/// the operation it stands for; the owning manager sets it when it wakes (or its call replaces the
-/// delegate here). Until then each logs that nothing answers it, so the session's steps still run in
-/// their order and can be watched by tests.
+/// the lobby and the match that are not built yet. Each is one delegate named after the operation it
+/// stands for; when its manager is built, the call goes to the manager directly and the link goes.
+/// Until then each logs that nothing answers it, so the session's steps still run in their order and
+/// can be watched by tests. The links live in one set that a new build replaces whole.
 /// </summary>
 public static class SessionLinks
 {
-    static SessionLinks() => Reset();
+    private static LinkSet links = new();
+
+    /// <summary>Every link back to its unset state; each new build calls it.</summary>
+    public static void Reset() => links = new LinkSet();
 
     // ---- user data ----
-    public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = null!;
-    public static Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds = null!;
-    public static Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData = null!;
-    public static Action<int> SetLuckyDiceRollCounter = null!;
-    public static Action DecideFreeDailyLuckyDiceAvailableOrNot = null!;
+    public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu { get => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu; set => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu = value; }
+    public static Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds { get => links.SetFreeDailyLuckyDiceRemainCounterSeconds; set => links.SetFreeDailyLuckyDiceRemainCounterSeconds = value; }
+    public static Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData { get => links.DisplayLuckyDiceInfoPanelsData; set => links.DisplayLuckyDiceInfoPanelsData = value; }
+    public static Action<int> SetLuckyDiceRollCounter { get => links.SetLuckyDiceRollCounter; set => links.SetLuckyDiceRollCounter = value; }
+    public static Action DecideFreeDailyLuckyDiceAvailableOrNot { get => links.DecideFreeDailyLuckyDiceAvailableOrNot; set => links.DecideFreeDailyLuckyDiceAvailableOrNot = value; }
     /// <summary>Sends the offline power-up diamonds owed (and resets the stored count).</summary>
-    public static Action<int> RequestBoostDicesForOfflineComputerMode = null!;
+    public static Action<int> RequestBoostDicesForOfflineComputerMode { get => links.RequestBoostDicesForOfflineComputerMode; set => links.RequestBoostDicesForOfflineComputerMode = value; }
     /// <summary>The own referral code, and whether the refer-and-earn panel offers the code entry.</summary>
-    public static Action<string, bool> SetOwnReferralCodeAndCodeEntry = null!;
-    public static Action<bool> SetFacebookDpOnEditProfilePanel = null!;
-    public static Action RequestPreviousRoom = null!;
-    public static Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = null!;
+    public static Action<string, bool> SetOwnReferralCodeAndCodeEntry { get => links.SetOwnReferralCodeAndCodeEntry; set => links.SetOwnReferralCodeAndCodeEntry = value; }
+    public static Action RequestPreviousRoom { get => links.RequestPreviousRoom; set => links.RequestPreviousRoom = value; }
+    public static Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue { get => links.CreateGameJoinRequestNotificationAndPushIntoQueue; set => links.CreateGameJoinRequestNotificationAndPushIntoQueue = value; }
     /// <summary>Social-network friends plus game buddies who are live.</summary>
-    public static Func<int> CountLiveFriendsAndGameBuddies = null!;
+    public static Func<int> CountLiveFriendsAndGameBuddies { get => links.CountLiveFriendsAndGameBuddies; set => links.CountLiveFriendsAndGameBuddies = value; }
 
     // ---- game settings ----
-    public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = null!;
+    public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages { get => links.RedrawInBuiltChatMessages; set => links.RedrawInBuiltChatMessages = value; }
 
-    // ---- remote settings and sign-out ----
-    public static Action GoogleAdMobInitializeAndRequestAds = null!;
+    // ---- remote settings ----
+    public static Action GoogleAdMobInitializeAndRequestAds { get => links.GoogleAdMobInitializeAndRequestAds; set => links.GoogleAdMobInitializeAndRequestAds = value; }
 
-    /// <summary>Every link back to its unset state; tests call it between cases.</summary>
-    public static void Reset()
+    private sealed class LinkSet
     {
-        EnableOrDisableShareAndEarnCashButtonOnMainMenu = Unset<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
-        SetFreeDailyLuckyDiceRemainCounterSeconds = Unset<float>("LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds");
-        DisplayLuckyDiceInfoPanelsData = Unset<LuckyDiceInfoData>("LuckyDiceManager.DisplayLuckyDiceInfoPanelsData");
-        SetLuckyDiceRollCounter = Unset<int>("LuckyDiceManager.SetLuckyDiceRollCounter");
-        DecideFreeDailyLuckyDiceAvailableOrNot = Unset("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot");
-        RequestBoostDicesForOfflineComputerMode = Unset<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
-        SetOwnReferralCodeAndCodeEntry = Unset<string, bool>("MainMenuCanvas.ownReferralCode");
-        SetFacebookDpOnEditProfilePanel = Unset<bool>("EditProfileManager.SetFacebookDpOnEditProfilePanel");
-        RequestPreviousRoom = Unset("MultiPlayerManager.RequestPreviousRoom");
-        CreateGameJoinRequestNotificationAndPushIntoQueue = Unset<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
-        CountLiveFriendsAndGameBuddies = () => 0;
-        RedrawInBuiltChatMessages = Unset<IReadOnlyList<string>>("ChatManager in-built chat messages");
-        GoogleAdMobInitializeAndRequestAds = Unset("AdmobManager.GoogleAdMobInitializeAndRequestAds");
+        public Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = NotBuiltYet.Action<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
+        public Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds = NotBuiltYet.Action<float>("LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds");
+        public Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData = NotBuiltYet.Action<LuckyDiceInfoData>("LuckyDiceManager.DisplayLuckyDiceInfoPanelsData");
+        public Action<int> SetLuckyDiceRollCounter = NotBuiltYet.Action<int>("LuckyDiceManager.SetLuckyDiceRollCounter");
+        public Action DecideFreeDailyLuckyDiceAvailableOrNot = NotBuiltYet.Action("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot");
+        public Action<int> RequestBoostDicesForOfflineComputerMode = NotBuiltYet.Action<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
+        public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.ownReferralCode");
+        public Action RequestPreviousRoom = NotBuiltYet.Action("MultiPlayerManager.RequestPreviousRoom");
+        public Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = NotBuiltYet.Action<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
+        // No friends are counted before the friends' manager exists; the count is not logged, since
+        // the user data asks for it every time.
+        public Func<int> CountLiveFriendsAndGameBuddies = static () => 0;
+        public Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = NotBuiltYet.Action<IReadOnlyList<string>>("ChatManager in-built chat messages");
+        public Action GoogleAdMobInitializeAndRequestAds = NotBuiltYet.Action("AdmobManager.GoogleAdMobInitializeAndRequestAds");
     }
+}
 
-    private static void Missing(string name) => Log.Info("Not built yet: " + name);
+/// <summary>
+/// The stand-in of a link to a manager that is not built yet: it logs "Not built yet: " and the
+/// operation's name, and does nothing else. A test fails on that line from any scenario of a built
+/// feature, so a link that should have become a direct call is found.
+/// </summary>
+public static class NotBuiltYet
+{
+    public const string LOG_PREFIX = "Not built yet: ";
 
-    private static Action Unset(string name) => () => Missing(name);
-    private static Action<T> Unset<T>(string name) => _ => Missing(name);
-    private static Action<T1, T2> Unset<T1, T2>(string name) => (_, _) => Missing(name);
+    public static void Reached(string name) => Log.Info(LOG_PREFIX + name);
+
+    public static Action Action(string name) => () => Reached(name);
+    public static Action<T> Action<T>(string name) => _ => Reached(name);
+    public static Action<T1, T2> Action<T1, T2>(string name) => (_, _) => Reached(name);
 }

@@ -55,7 +55,7 @@ public sealed partial class UIManager
         if (platform == "Android") ShowLoginButtons(google: true);
         else if (platform == FirebaseManager.IPHONE_PLATFORM) ShowLoginButtons(google: false);
         Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.LOGOUT);
-        SessionLinks.SetFacebookDpOnEditProfilePanel(false);
+        EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         MultiPlayerManager.ResetMultiPlayerData();
         MultiPlayerManager.isAddFacebookUserRequestAlreadySent = false;
     }

@@ -23,7 +23,11 @@ public sealed class PluginWrapper : Behaviour
     /// Raised with true when the device is connected. A field-like event adds and removes its
     /// subscribers by compare-and-swap, so changes from any thread are safe.
     /// </summary>
-    public static event OnInternetStatusChanged? InternetStatusChanged;
+    public static event OnInternetStatusChanged? InternetStatusChanged
+    {
+        add => ShellState.Current.InternetStatusChanged += value;
+        remove => ShellState.Current.InternetStatusChanged -= value;
+    }
 
     /// <summary>The picture the messenger share carries.</summary>
     public const string SHARE_MESSANGER_PICTURE_URL = "https://tavrolo.example/share/tavrolo-share.png";
@@ -62,13 +66,6 @@ public sealed class PluginWrapper : Behaviour
         plugin?.Dispose();
         plugin = null;
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Fresh class-wide state for a new run: no instance, no subscribers.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        InternetStatusChanged = null;
     }
 
     // ---- calls from the game to the plugin ----
@@ -132,7 +129,7 @@ public sealed class PluginWrapper : Behaviour
     {
         var connected = status == "true";
         Log.Info(connected ? "NET STATUS => Internet Connected" : "NET STATUS => Internet Disconnected");
-        InternetStatusChanged?.Invoke(connected);
+        ShellState.Current.RaiseInternetStatusChanged(connected);
     }
 
     public void messangerNotFound(string status)

@@ -12,8 +12,8 @@ public sealed class StackManager : Behaviour
 {
     public static StackManager? instance;
 
-    /// <summary>The open panels, bottom first opened. Lives for the whole run.</summary>
-    public static readonly Stack<SceneObject> stack = new();
+    /// <summary>The open panels, bottom first opened (held in <see cref="ShellState"/>). Lives for the whole run.</summary>
+    public static Stack<SceneObject> stack => ShellState.Current.stack;
 
     public static int Count => stack.Count;
 
@@ -49,10 +49,4 @@ public sealed class StackManager : Behaviour
     }
 
     public static bool Contains(SceneObject panel) => stack.Contains(panel);
-
-    /// <summary>
-    /// Forgets every panel. The stack outlives scenes (it is class-wide), so a freshly built scene
-    /// starts with it empty; otherwise panels of a torn-down scene would block the new board's taps.
-    /// </summary>
-    public static void ResetClassState() => stack.Clear();
 }

@@ -99,7 +99,7 @@ public sealed partial class UIManager
         var manager = MultiPlayerManager.instance;
         if (manager != null) manager.SendRequestOfLogout(authToken);
         else MultiPlayerManager.ResetMultiPlayerData();
-        SessionLinks.SetFacebookDpOnEditProfilePanel(false);
+        EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         AccountLinks.DoDailyBonusButtonAnimation(false);

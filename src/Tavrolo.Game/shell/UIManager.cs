@@ -15,14 +15,16 @@ public sealed partial class UIManager : Behaviour
 {
     public static UIManager? instance;
 
+    // The class-wide values live in ShellState; these names reach them.
+
     /// <summary>Set when a previous room is restored; only reported in log lines.</summary>
-    public static bool isComeFromThePreviousRoom;
+    public static bool isComeFromThePreviousRoom { get => ShellState.Current.isComeFromThePreviousRoom; set => ShellState.Current.isComeFromThePreviousRoom = value; }
 
     /// <summary>Seconds until the daily bonus may be claimed.</summary>
-    public static float freeRewardCoinsRemainCounterSeconds;
+    public static float freeRewardCoinsRemainCounterSeconds { get => ShellState.Current.freeRewardCoinsRemainCounterSeconds; set => ShellState.Current.freeRewardCoinsRemainCounterSeconds = value; }
 
     /// <summary>The running spinner sequence of the progress panel, or none.</summary>
-    public static SequenceHandle loadingProgressBarCoroutineRef;
+    public static SequenceHandle loadingProgressBarCoroutineRef { get => ShellState.Current.loadingProgressBarCoroutineRef; set => ShellState.Current.loadingProgressBarCoroutineRef = value; }
 
     public const string PREFS_CHECK_PLAY_GAME_TUTORIAL = "check_play_game_tutorial";
 
@@ -83,12 +85,4 @@ public sealed partial class UIManager : Behaviour
     public bool IsOnlineBoardCurrentScreen => IsCurrentScreen(gamePlayParent);
     public bool IsOfflineBoardCurrentScreen => IsCurrentScreen(offlineGamePlayParent);
     public bool IsMainMenuCurrentScreen => IsCurrentScreen(mainMenuCanvasParent);
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        isComeFromThePreviousRoom = false;
-        freeRewardCoinsRemainCounterSeconds = 0f;
-        loadingProgressBarCoroutineRef = default;
-    }
 }

@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Tests.Startup;
@@ -11,10 +12,27 @@ public sealed class UserDataTests
 {
     private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
 
-    /// <summary>Every link of the user data recorded, in call order.</summary>
-    private static List<string> RecordLinks()
+    /// <summary>Every link of the user data recorded, in call order, with the profile editor's
+    /// social picture slot (a built manager, heard through its log line) among them.</summary>
+    private sealed class LinkRecorder : IDisposable
     {
-        var calls = new List<string>();
+        public List<string> Calls { get; } = new();
+
+        public LinkRecorder() => Log.AddSink(HearSocialPicture);
+
+        private void HearSocialPicture(LogLevel level, string line)
+        {
+            const string prefix = "SetFacebookDpOnEditProfilePanel = ";
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) Calls.Add("social picture " + line[prefix.Length..]);
+        }
+
+        public void Dispose() => Log.RemoveSink(HearSocialPicture);
+    }
+
+    private static LinkRecorder RecordLinks()
+    {
+        var recorder = new LinkRecorder();
+        var calls = recorder.Calls;
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
         SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds = s => calls.Add("lucky seconds " + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SessionLinks.DisplayLuckyDiceInfoPanelsData = t => calls.Add("lucky table " + t.lucky_roll_bonus.Count);
@@ -22,11 +40,10 @@ public sealed class UserDataTests
         SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot = () => calls.Add("lucky decide");
         SessionLinks.RequestBoostDicesForOfflineComputerMode = n => calls.Add("owed diamonds " + n + " for " + MultiPlayerManager.USER_ID);
         SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
-        SessionLinks.SetFacebookDpOnEditProfilePanel = shown => calls.Add("social picture " + shown);
         SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
         SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
         SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
-        return calls;
+        return recorder;
     }
 
     private static Text FriendsCount(StartupHost host)
@@ -54,7 +71,8 @@ public sealed class UserDataTests
         host.Store.SetInt("loginWith", 1);
         var friends = FriendsCount(host);
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = "Ravi", receiverLoginType = "Guest", gamePlayMode = 1 });
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
         // Step 16 comes after step 15: the receipt is not sent yet when the friends are counted.
         SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends, receipts sent " + host.Emitted("request_inapp_verify").Count); return 3; };
 
@@ -125,7 +143,8 @@ public sealed class UserDataTests
     public void A_stored_room_is_asked_for_and_the_cover_waits_for_its_answer()
     {
         using var host = SignedInGuest(("room_id", "room-4"));
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
 
         host.Server("user_data", UserData());
 
@@ -139,7 +158,8 @@ public sealed class UserDataTests
     {
         using var host = SignedInGuest(("room_id", "room-4"));
         MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected = true;
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
 
         host.Server("user_data", UserData());
 
@@ -153,7 +173,8 @@ public sealed class UserDataTests
     {
         using var host = SignedInGuest(("u-501", 0), ("lastPurchaseRecipt", "receipt-text"), ("lastPurchaseUserId", "someone-else"));
         MultiPlayerManager.isWatchVideoFromTheDailyBonusPanelAndReconnectAgain = true;
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
         SessionLinks.CountLiveFriendsAndGameBuddies = () => 0;
         var friends = FriendsCount(host);
         friends.sceneObject.parent!.SetActive(true);
@@ -178,7 +199,8 @@ public sealed class UserDataTests
     {
         using var host = SignedInGuest();
         MainMenuCanvas.isShowEditProfilePanelAtFirstTimeGuestUserLogin = true;
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
 
         host.Server("user_data", UserData(("login_type", "\"" + loginType + "\"")));
 
@@ -190,7 +212,8 @@ public sealed class UserDataTests
     public void Queued_join_requests_for_another_login_kind_are_dropped_with_the_rest_of_the_queue()
     {
         using var host = SignedInGuest();
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
         foreach (var (name, kind) in new[] { ("Ravi", "Guest"), ("Maya", "Google"), ("Tom", "Guest") })
             FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = name, receiverLoginType = kind });
 
@@ -235,7 +258,8 @@ public sealed class UserDataTests
         MultiPlayerManager.ROOM_ID = "room-1";
         MultiPlayerManager.isOnlineGamePlayOnGoing = true;
         var before = MultiPlayerManager.myData;
-        var calls = RecordLinks();
+        using var recorder = RecordLinks();
+        var calls = recorder.Calls;
 
         host.Server("user_data", "{\"status\":false,\"message\":\"Your session has ended. Please sign in again.\"}");
 

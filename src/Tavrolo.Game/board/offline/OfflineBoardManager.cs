@@ -13,23 +13,16 @@ namespace Tavrolo;
 /// </summary>
 public sealed class OfflineBoardManager
 {
-    /// <summary>Number of seats in play, 2 to 4.</summary>
-    public static int playerSize = 4;
+    /// <summary>Number of seats in play, 2 to 4 (held in <see cref="BoardState"/>).</summary>
+    public static int playerSize { get => BoardState.Current.playerSize; set => BoardState.Current.playerSize = value; }
     /// <summary>The user's colour index, 0 to 3.</summary>
-    public static int boardSpriteIndex;
+    public static int boardSpriteIndex { get => BoardState.Current.boardSpriteIndex; set => BoardState.Current.boardSpriteIndex = value; }
 
     public const string ROOM_INFO_MODE_TEXT = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode";
     public const string ROOM_INFO_WITH_TEXT = "Panel_RoomInfo/Image_GamePlayWithLocalOrComputerBack/Text_GamePlayWithLocalOrComputer";
     public const string ROOM_INFO_RULES_BUTTON = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode/Button_GamePlayModeInfo";
     public const string TOKEN_NAME_PART = "_Token";
     public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
-
-    /// <summary>Class-wide set-up back to its defaults, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        playerSize = 4;
-        boardSpriteIndex = 0;
-    }
 
     private static OfflineGamePlayManager? Manager => OfflineGamePlayManager.instance;
 

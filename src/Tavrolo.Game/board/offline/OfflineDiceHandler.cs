@@ -28,7 +28,7 @@ public sealed class OfflineDiceHandler : Behaviour
     /// <summary>The die picture.</summary>
     public Image? diceSprite;
     /// <summary>The value of the roll just made, and later the value the next move uses.</summary>
-    public static int diceValue;
+    public static int diceValue { get => BoardState.Current.diceValue; set => BoardState.Current.diceValue = value; }
     /// <summary>Sixes in a row in this turn.</summary>
     public int sixDiceCounter;
     /// <summary>The dice row: values rolled in this turn and not used yet, in roll order.</summary>

@@ -32,7 +32,7 @@ public sealed partial class OfflineGamePlayManager
             && OfflineFinishRules.HasFinished(seat.TokenPositions(), IsQuickMode)
             && OfflineFinishRules.HasFinished(partner.TokenPositions(), IsQuickMode);
         if (bothDone) Log.Error("HERE GAME IS OVER FOR TEAM UP MODE GAME PLAY");
-        var outcome = OfflineFinishRules.RecordFinish(playerOnBoard, winPlayerList, ref currentPlayerTurnIndex, seat,
+        var outcome = OfflineFinishRules.RecordFinish(playerOnBoard, winPlayerList, ref State.currentPlayerTurnIndex, seat,
             IsTeamUp, partner ?? seat, bothDone);
         if (outcome == FinishOutcome.GameOver)
         {

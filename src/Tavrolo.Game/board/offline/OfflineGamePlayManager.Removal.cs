@@ -52,7 +52,7 @@ public sealed partial class OfflineGamePlayManager
             StopMakeTokenMoveCoroutine();
             player.myDiceHandlerRef?.StopDiceSequence();
         }
-        var outcome = OfflineRemovalRules.RemoveSeat(playerOnBoard, winPlayerList, ref currentPlayerTurnIndex, player, currentPlayerTurn);
+        var outcome = OfflineRemovalRules.RemoveSeat(playerOnBoard, winPlayerList, ref State.currentPlayerTurnIndex, player, currentPlayerTurn);
         UIManager.instance?.CloseCurrentActivePanel();
         if (outcome == RemovalOutcome.GameOver)
         {

@@ -49,14 +49,16 @@ public sealed partial class OfflineGamePlayManager : Behaviour
     public SceneObject? pathBlockImageDestroyParticalPrefabRef;
 
     // ---- class-wide state, written by the offline set-up before a match ----
-    public static OfflinePlayerManager? currentPlayerTurn;
-    public static int currentPlayerTurnIndex;
-    public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer = OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
-    public static OfflineGamePlayMode offlineGamePlayMode = OfflineGamePlayMode.CLASSIC_MODE;
-    public static OfflineGamePlayTokenType currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
-    public static bool isPlayInTeamUpModeInOfflineGamePlay;
+    // The values live in BoardState; these names reach them.
+    private static BoardState State => BoardState.Current;
+    public static OfflinePlayerManager? currentPlayerTurn { get => State.currentPlayerTurn; set => State.currentPlayerTurn = value; }
+    public static int currentPlayerTurnIndex { get => State.currentPlayerTurnIndex; set => State.currentPlayerTurnIndex = value; }
+    public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer { get => State.currentGamePlayWithLocalOrComputer; set => State.currentGamePlayWithLocalOrComputer = value; }
+    public static OfflineGamePlayMode offlineGamePlayMode { get => State.offlineGamePlayMode; set => State.offlineGamePlayMode = value; }
+    public static OfflineGamePlayTokenType currentTokenType { get => State.currentTokenType; set => State.currentTokenType = value; }
+    public static bool isPlayInTeamUpModeInOfflineGamePlay { get => State.isPlayInTeamUpModeInOfflineGamePlay; set => State.isPlayInTeamUpModeInOfflineGamePlay = value; }
     /// <summary>The running move sequence, or none.</summary>
-    public static SequenceHandle makeTokenMoveCoroutineRef;
+    public static SequenceHandle makeTokenMoveCoroutineRef { get => State.makeTokenMoveCoroutineRef; set => State.makeTokenMoveCoroutineRef = value; }
 
     // ---- tickets of timed work ----
     private int matchSerial;
@@ -71,19 +73,6 @@ public sealed partial class OfflineGamePlayManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        currentPlayerTurn = null;
-        currentPlayerTurnIndex = 0;
-        currentGamePlayWithLocalOrComputer = OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
-        offlineGamePlayMode = OfflineGamePlayMode.CLASSIC_MODE;
-        currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
-        isPlayInTeamUpModeInOfflineGamePlay = false;
-        makeTokenMoveCoroutineRef = default;
-        OfflineDiceHandler.diceValue = 0;
     }
 
     /// <summary>The offline board is the current screen.</summary>

@@ -1,0 +1,26 @@
+namespace Tavrolo;
+
+/// <summary>
+/// The class-wide state of the lobby: the chosen room, the menu's flags and the advert reward still
+/// owed. <see cref="MainMenuCanvas"/> and <see cref="AdmobManager"/> keep the names by which the game
+/// reaches them; a fresh run replaces the whole object.
+/// </summary>
+public sealed class LobbyState
+{
+    /// <summary>The state of the run.</summary>
+    public static LobbyState Current { get; private set; } = new();
+
+    /// <summary>A fresh run's state, for a newly built scene.</summary>
+    public static void Reset() => Current = new LobbyState();
+
+    public int currentSelectedRoomIndex;
+    public int selectedRoomAmount;
+    public bool isDailyBonusClaimed;
+    public bool isShowEditProfilePanelAtFirstTimeGuestUserLogin;
+    public bool isPreviousRoomRequestedFromTheOnlinePlayButton;
+    public bool isPreviousRoomRequestedFromTheFriendPlayButton;
+    /// <summary>The play-button operation the first-time tutorial interrupted, "" when none.</summary>
+    public string lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
+    /// <summary>A video reward owed because the socket was not open when it was due.</summary>
+    public bool isRewardPending;
+}
