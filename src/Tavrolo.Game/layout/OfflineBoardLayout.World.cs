@@ -82,9 +82,9 @@ public static partial class GameLayout
         handler.tokenAnimChip = TokenPart(child, "TokenAnimChip", tokens.HighlightChip, SortingLayers.Default, OFFLINE_PIN_CHIP_SORTING_ORDER).sceneObject;
         handler.tokenAnimChip.transform.localScale = Vector3.Zero;
         handler.tokenAnimChip.SetActive(false);
-        handler.playerHolderBlack32 = TokenPart(child, OfflineTokenHandler.PART_HOLDER_SHADOW, tokens.PinHolderShadow, SortingLayers.Default, 3);
-        handler.colorDot = TokenPart(child, OfflineTokenHandler.PART_COLOR_DOT, tokens.PinColorDot, OfflineStackLayout.LONE_LAYER, 1);
-        handler.location = TokenPart(child, OfflineTokenHandler.PART_LOCATION, tokens.PinLocation, OfflineStackLayout.LONE_LAYER, 2);
+        handler.playerHolderBlack32 = TokenPart(child, TokenView.PART_HOLDER_SHADOW, tokens.PinHolderShadow, SortingLayers.Default, 3);
+        handler.colorDot = TokenPart(child, TokenView.PART_COLOR_DOT, tokens.PinColorDot, BoardStackLayout.LONE_LAYER, 1);
+        handler.location = TokenPart(child, TokenView.PART_LOCATION, tokens.PinLocation, BoardStackLayout.LONE_LAYER, 2);
         // The pin stands on its tip: the tap area covers its head.
         handler.tapArea!.size = new Vector2(0.34f, 0.42f);
         handler.tapArea.offset = new Vector2(0f, 0.19f);
@@ -97,13 +97,13 @@ public static partial class GameLayout
     {
         var root = new SceneObject("RoundTypeToken", parent);
         var (child, handler) = TokenChild(root, isRound: true);
-        handler.animChip = TokenPart(child, OfflineTokenHandler.PART_ANIM_CHIP, tokens.HighlightChip, OfflineStackLayout.LONE_LAYER, 0);
+        handler.animChip = TokenPart(child, TokenView.PART_ANIM_CHIP, tokens.HighlightChip, BoardStackLayout.LONE_LAYER, 0);
         handler.tokenAnimChip = handler.animChip.sceneObject;
         handler.tokenAnimChip.transform.localScale = Vector3.Zero;
         handler.tokenAnimChip.SetActive(false);
-        handler.colorDot = TokenPart(child, OfflineTokenHandler.PART_COLOR_DOT, tokens.RoundColorDot, OfflineStackLayout.LONE_LAYER, 1);
-        handler.location = TokenPart(child, OfflineTokenHandler.PART_LOCATION, tokens.RoundLocation, OfflineStackLayout.LONE_LAYER, 2);
-        handler.centerIcon = TokenPart(child, OfflineTokenHandler.PART_CENTER_ICON, tokens.RoundCenterIcon, OfflineStackLayout.LONE_LAYER, 3);
+        handler.colorDot = TokenPart(child, TokenView.PART_COLOR_DOT, tokens.RoundColorDot, BoardStackLayout.LONE_LAYER, 1);
+        handler.location = TokenPart(child, TokenView.PART_LOCATION, tokens.RoundLocation, BoardStackLayout.LONE_LAYER, 2);
+        handler.centerIcon = TokenPart(child, TokenView.PART_CENTER_ICON, tokens.RoundCenterIcon, BoardStackLayout.LONE_LAYER, 3);
         handler.tapArea!.size = new Vector2(0.34f, 0.34f);
         return root;
     }

@@ -45,7 +45,7 @@ public class ComputerCascadeTests
         var choice = ComputerMoveCascade.Choose(seat, candidates, Ints(diceRow), Tokens(seat, movable, others));
 
         Assert.True(choice == new ComputerMoveChoice(chosen, value, rule), $"{name}: got {choice}");
-        var target = OfflineMoveRules.TargetOf(candidates[chosen].Position, value, quickHomeClosed, homeColumnOpen: !quickHomeClosed);
+        var target = BoardMoveRules.TargetOf(candidates[chosen].Position, value, quickHomeClosed ? BoardMode.QUICK : BoardMode.CLASSIC, homeColumnOpen: !quickHomeClosed);
         Assert.Equal(endsOn, target);
     }
 

@@ -8,7 +8,7 @@ public class FinishRulesTests
     [InlineData(new[] { 56, -1, 3, 20 }, true, true)]    // quick mode: the first token home finishes
     [InlineData(new[] { 55, -1, 3, 20 }, true, false)]
     public void Finished_is_judged_by_the_mode(int[] positions, bool quick, bool finished) =>
-        Assert.Equal(finished, OfflineFinishRules.HasFinished(positions, quick));
+        Assert.Equal(finished, BoardFinishRules.HasFinished(positions, quick ? BoardMode.QUICK : BoardMode.CLASSIC));
 
     [Fact]
     public void Three_players_finish_in_order_and_the_last_seat_ends_the_list()

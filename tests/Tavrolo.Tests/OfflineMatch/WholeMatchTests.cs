@@ -20,7 +20,7 @@ public class WholeMatchTests
         Assert.Equal(players, new HashSet<string>(names).Count);
         // The winner is a seat that finished by the mode's rule; every seat is listed once.
         var winner = OfflineMatchDriver.Gm.winPlayerList[0];
-        Assert.True(OfflineFinishRules.HasFinished(winner.TokenPositions(), quick));
+        Assert.True(BoardFinishRules.HasFinished(winner.TokenPositions(), quick ? BoardMode.QUICK : BoardMode.CLASSIC));
         Assert.Equal(winner.ShownName, names[0]);
         Assert.Equal(0, StackManager.Count - 1); // only the game-over panel is open
     }
@@ -37,8 +37,8 @@ public class WholeMatchTests
         Assert.Equal(2, names.Count);
         var winner = OfflineMatchDriver.Gm.winPlayerList[0];
         var partner = OfflineMatchDriver.Seat(winner.myPartnerPlayerIndex);
-        Assert.True(OfflineFinishRules.HasFinished(winner.TokenPositions(), quick));
-        Assert.True(OfflineFinishRules.HasFinished(partner.TokenPositions(), quick));
+        Assert.True(BoardFinishRules.HasFinished(winner.TokenPositions(), quick ? BoardMode.QUICK : BoardMode.CLASSIC));
+        Assert.True(BoardFinishRules.HasFinished(partner.TokenPositions(), quick ? BoardMode.QUICK : BoardMode.CLASSIC));
         Assert.NotEqual(names[0], names[1]);
     }
 }

@@ -74,7 +74,7 @@ public sealed class OfflineBoardManager
             var player = gm.GetPlayer(seat);
             if (player == null) continue;
             gm.playerOnBoard.Add(player);
-            TakeGeometry(player, storage);
+            player.TakeGeometry(storage);
             TakeColour(player, storage);
             player.playerMode = IsMatchAgainstComputer && p > 0
                 ? OfflinePlayerManager.OfflinePlayerMode.COMPUTER_PLAYER
@@ -86,16 +86,6 @@ public sealed class OfflineBoardManager
             SetPlayerProfileOnTheBoard(player, p);
         }
         gm.StartGame();
-    }
-
-    /// <summary>The seat's yard spots and its own path, from the shared geometry.</summary>
-    private static void TakeGeometry(OfflinePlayerManager player, GlobalStorage? storage)
-    {
-        var k = player.playerId;
-        for (var t = 0; t < player.myTokenInitialPosition.Length; t++)
-            player.myTokenInitialPosition[t] = storage?.playerInitialPositions[k][t] ?? BoardGeometry.YardSpot(k, t);
-        for (var i = 0; i < player.myLocalPath.Length; i++)
-            player.myLocalPath[i] = storage?.playersPathPositions[k][i] ?? BoardGeometry.PathPoint(k, i);
     }
 
     private static void TakeColour(OfflinePlayerManager player, GlobalStorage? storage)
@@ -131,7 +121,7 @@ public sealed class OfflineBoardManager
             if (handler.colorDot != null) handler.colorDot.color = player.myTokensColor;
             player.myTokens.Add(handler);
             SetTokenAtThePosition(player, i, OfflineGamePlayManager.START_POSITION);
-            handler.Place(OfflineStackLayout.Alone);
+            handler.Place(BoardStackLayout.Alone);
             clone.SetActive(true);
         }
     }

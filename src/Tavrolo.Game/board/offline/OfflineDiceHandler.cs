@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Tavrolo.Platform.Diagnostics;
-using Tavrolo.Platform.Graphics;
-using Tavrolo.Platform.Runtime;
 using Tavrolo.Platform.Runtime.Random;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
@@ -10,24 +6,18 @@ using Tavrolo.Platform.Scene.Ui;
 namespace Tavrolo;
 
 /// <summary>
-/// A seat's die: the roll with its value rules, the roll animation, and the dice row of the turn
-/// (the values rolled and not used yet, each also shown as a small die beside the holder).
+/// A seat's die: the roll with its value rules, the roll animation (<see cref="DiceRoll"/>), and the
+/// dice row of the turn (the values rolled and not used yet, each also shown as a small die beside
+/// the holder).
 /// </summary>
-public sealed class OfflineDiceHandler : Behaviour
+public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
 {
-    /// <summary>The die's resting scale; the roll swells and shrinks it around this.</summary>
-    public const float DICE_SCALE = 0.2250386f;
-    public const float ROLL_SCALE_STEP = 0.02f;
-    public const float ROLL_FRAME_SECONDS = 0.05f;
-    public const float ROLLED_ALPHA = 0.5f;
+    public const float DICE_SCALE = DiceRoll.DICE_SCALE;
     public const float THIRD_SIX_PAUSE_SECONDS = 0.5f;
-
-    private static readonly WaitSeconds rollFrameWait = Wait.Seconds(ROLL_FRAME_SECONDS);
-    private static readonly WaitSeconds thirdSixWait = Wait.Seconds(THIRD_SIX_PAUSE_SECONDS);
 
     /// <summary>The die picture.</summary>
     public Image? diceSprite;
-    /// <summary>The value of the roll just made, and later the value the next move uses.</summary>
+    /// <summary>The value of the roll just made (held in <see cref="BoardState"/>); a move is given its value.</summary>
     public static int diceValue { get => BoardState.Current.diceValue; set => BoardState.Current.diceValue = value; }
     /// <summary>Sixes in a row in this turn.</summary>
     public int sixDiceCounter;
@@ -41,7 +31,10 @@ public sealed class OfflineDiceHandler : Behaviour
     public Button? diceButton;
     public OfflinePlayerManager? myPlayer;
 
-    private SequenceHandle diceSequence;
+    private DiceRoll? roll;
+    private TimedCall? thirdSixPause;
+    /// <summary>The turn the roll being shown belongs to.</summary>
+    private OfflineTurnTicket rollTicket;
 
     /// <summary>Whether a tap on the die is taken now.</summary>
     public bool IsTapAreaEnabled
@@ -71,7 +64,7 @@ public sealed class OfflineDiceHandler : Behaviour
         OfflineRollRules.ShiftHistory(myPlayer.last2DiceValueArray, value);
         sixDiceCounter = OfflineRollRules.NextSixCounter(sixDiceCounter, value);
         diceStorageList.Add(value);
-        diceSequence = StartSequence(PlayDiceAnimation(value, gm.CurrentTicket));
+        ShowRoll(value, gm);
     }
 
     /// <summary>
@@ -84,38 +77,28 @@ public sealed class OfflineDiceHandler : Behaviour
         return OfflineRollRules.DecideValue(moved.TokenPositions(), myPlayer!.last2DiceValueArray, GameRandom.Source);
     }
 
-    /// <summary>Tumbles the die through its roll frames, shows the value and adds it to the row,
-    /// then lets the turn go on: roll again after a six, drop the row after a third, else look
-    /// for tokens to move.</summary>
-    private IEnumerator PlayDiceAnimation(int value, OfflineTurnTicket ticket)
+    /// <summary>Tumbles the die through its roll frames; the turn goes on when the face is shown.</summary>
+    private void ShowRoll(int value, OfflineGamePlayManager gm)
     {
-        var sound = SoundManager.instance;
-        sound?.PlaySound(sound.rollDice);
-        var frames = GlobalStorage.instance?.diceAnimSprites;
-        var scale = DICE_SCALE;
-        SetDieScale(scale);
-        if (frames != null)
-        {
-            for (var i = 0; i < frames.Length; i++)
-            {
-                if (diceSprite != null) diceSprite.sprite = frames[i];
-                scale += i < frames.Length / 2 ? ROLL_SCALE_STEP : -ROLL_SCALE_STEP;
-                SetDieScale(scale);
-                yield return rollFrameWait;
-            }
-        }
-        SetDieScale(DICE_SCALE);
-        ShowFace(value, ROLLED_ALPHA);
-        AddValueToRow(value);
+        rollTicket = gm.CurrentTicket;
+        roll ??= new DiceRoll(this, diceSprite);
+        roll.Prepare(value).RunOn(this);
+    }
 
+    /// <summary>The face is shown: its small die joins the row, then the turn goes on: roll again
+    /// after a six, drop the row after a third, else look for tokens to move.</summary>
+    void IDiceRollListener.OnDiceRollShown(DiceRoll shown)
+    {
+        var value = shown.Value;
+        AddValueToRow(value);
         var gm = OfflineGamePlayManager.instance;
-        if (gm == null || !gm.IsCurrent(ticket)) yield break;
+        if (gm == null || !gm.IsCurrent(rollTicket)) return;
         switch (OfflineRollRules.FollowUpOf(value, sixDiceCounter))
         {
             case RollFollowUp.DropTheRowAndPass:
                 Log.Error("SIX DICE COUNTER IS 3 SO CHANGE THE TURN");
-                yield return thirdSixWait;
-                if (gm.IsCurrent(ticket)) gm.ChangeTurn();
+                thirdSixPause ??= new TimedCall(THIRD_SIX_PAUSE_SECONDS, PassAfterTheThirdSix);
+                thirdSixPause.RunOn(this);
                 break;
             case RollFollowUp.RollAgain:
                 gm.DoCurrentPlayerTurnAgain();
@@ -126,19 +109,14 @@ public sealed class OfflineDiceHandler : Behaviour
         }
     }
 
-    private void SetDieScale(float s)
+    private void PassAfterTheThirdSix()
     {
-        if (diceSprite != null) diceSprite.transform.localScale = new Vector3(s, s, s);
+        var gm = OfflineGamePlayManager.instance;
+        if (gm != null && gm.IsCurrent(rollTicket)) gm.ChangeTurn();
     }
 
     /// <summary>Shows face <paramref name="value"/> in white at the given alpha.</summary>
-    public void ShowFace(int value, float alpha)
-    {
-        if (diceSprite == null) return;
-        var faces = GlobalStorage.instance?.diceNormalSprites;
-        if (faces != null && value >= 1 && value <= faces.Length) diceSprite.sprite = faces[value - 1];
-        diceSprite.color = Color.White.WithAlpha(alpha);
-    }
+    public void ShowFace(int value, float alpha) => DiceRoll.ShowFace(diceSprite, value, alpha);
 
     public void SetDieAlpha(float alpha)
     {
@@ -147,19 +125,8 @@ public sealed class OfflineDiceHandler : Behaviour
 
     /// <summary>A small die of the value joins the row: first for the seats on the right of the
     /// board, so the newest stands nearest the holder, last for the seats on the left.</summary>
-    private void AddValueToRow(int value)
-    {
-        var template = showDiceInRowContentImageRef;
-        var parent = showDiceInRowParentPanelRef;
-        if (template == null || parent == null) return;
-        var image = SceneObject.Instantiate(template, parent);
-        image.name = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var picture = image.GetComponent<Image>();
-        var faces = GlobalStorage.instance?.diceNormalSprites;
-        if (picture != null && faces != null && value >= 1 && value <= faces.Length) picture.sprite = faces[value - 1];
-        image.SetActive(true);
-        if (myPlayer != null && IsRightSideSeat(myPlayer.playerId)) image.transform.SetSiblingIndex(1);
-    }
+    private void AddValueToRow(int value) =>
+        DiceRowImages.Add(showDiceInRowParentPanelRef, showDiceInRowContentImageRef, value, myPlayer != null && IsRightSideSeat(myPlayer.playerId));
 
     public static bool IsRightSideSeat(int seat) => seat == 2 || seat == 3;
 
@@ -167,32 +134,21 @@ public sealed class OfflineDiceHandler : Behaviour
     public void TakeValueOutOfRow(int value)
     {
         diceStorageList.Remove(value);
-        var parent = showDiceInRowParentPanelRef;
-        if (parent == null) return;
-        var name = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (var i = 1; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.name != name) continue;
-            child.Destroy();
-            return;
-        }
+        DiceRowImages.RemoveFirst(showDiceInRowParentPanelRef, value);
     }
 
     /// <summary>Empties the dice row and its small dice (the template stays).</summary>
     public void ClearDiceRow()
     {
         diceStorageList.Clear();
-        var parent = showDiceInRowParentPanelRef;
-        if (parent == null) return;
-        for (var i = parent.childCount - 1; i >= 1; i--) parent.GetChild(i).Destroy();
+        DiceRowImages.Clear(showDiceInRowParentPanelRef);
     }
 
-    /// <summary>Stops a roll still being shown.</summary>
+    /// <summary>Stops a roll still being shown, and the pause after a third six.</summary>
     public void StopDiceSequence()
     {
-        StopSequence(diceSequence);
-        diceSequence = default;
+        roll?.Stop();
+        thirdSixPause?.Stop();
     }
 
     /// <summary>The die of an empty seat: face 1 at full alpha, hidden, no sixes counted.</summary>
@@ -200,7 +156,7 @@ public sealed class OfflineDiceHandler : Behaviour
     {
         StopDiceSequence();
         sixDiceCounter = 0;
-        SetDieScale(DICE_SCALE);
+        DiceRoll.SetScale(diceSprite, DICE_SCALE);
         ShowFace(1, 1f);
         sceneObject.SetActive(false);
     }
@@ -213,7 +169,7 @@ public sealed class OfflineDiceHandler : Behaviour
         if (gm == null) return;
         diceStorageList.Add(value);
         diceValue = value;
-        diceSequence = StartSequence(PlayDiceAnimation(value, gm.CurrentTicket));
+        ShowRoll(value, gm);
     }
 
     /// <summary>Developer control: the offline match sends nothing, this only logs.</summary>

@@ -1,21 +1,12 @@
 namespace Tavrolo;
 
 /// <summary>
-/// When a seat has finished, and what the finishing order does with the seats in play: a finished
-/// seat leaves the turn order (team-up seats stay until their team is done), and the match is over
-/// when one seat is left.
+/// What the offline finishing order does with the seats in play (when a seat has finished is
+/// <see cref="BoardFinishRules"/>): a finished seat leaves the turn order (team-up seats stay until
+/// their team is done), and the match is over when one seat is left.
 /// </summary>
 public static class OfflineFinishRules
 {
-    /// <summary>Classic mode: all four tokens on the final square. Quick mode: any one of them.</summary>
-    public static bool HasFinished(IReadOnlyList<int> positions, bool quickMode)
-    {
-        var home = 0;
-        for (var i = 0; i < positions.Count; i++)
-            if (positions[i] == BoardGeometry.FINAL_POSITION) home++;
-        return quickMode ? home > 0 : home == positions.Count && home > 0;
-    }
-
     /// <summary>
     /// Records that <paramref name="seat"/> has finished. Without team-up it joins the winners and
     /// leaves the turn order, the turn index stepping back so that the next pass lands on the seat

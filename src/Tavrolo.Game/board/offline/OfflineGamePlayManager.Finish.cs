@@ -29,8 +29,8 @@ public sealed partial class OfflineGamePlayManager
     {
         var partner = GetPlayer(seat.myPartnerPlayerIndex);
         var bothDone = IsTeamUp && partner != null
-            && OfflineFinishRules.HasFinished(seat.TokenPositions(), IsQuickMode)
-            && OfflineFinishRules.HasFinished(partner.TokenPositions(), IsQuickMode);
+            && BoardFinishRules.HasFinished(seat.TokenPositions(), Mode)
+            && BoardFinishRules.HasFinished(partner.TokenPositions(), Mode);
         if (bothDone) Log.Error("HERE GAME IS OVER FOR TEAM UP MODE GAME PLAY");
         var outcome = OfflineFinishRules.RecordFinish(playerOnBoard, winPlayerList, ref State.currentPlayerTurnIndex, seat,
             IsTeamUp, partner ?? seat, bothDone);

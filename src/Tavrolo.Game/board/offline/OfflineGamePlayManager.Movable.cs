@@ -11,16 +11,8 @@ namespace Tavrolo;
 /// <summary>Which tokens can move with the dice row, their highlight, and the value choice.</summary>
 public sealed partial class OfflineGamePlayManager
 {
-    public const float CHIP_TURN_SECONDS = 0.4f;
-    public const float CHIP_GROW_SECONDS = 0.4f;
-    public const float CHIP_SHRINK_SECONDS = 0.2f;
-    public const float CHIP_GROWN_SCALE = 0.6f;
-    public const float CHIP_SHRUNK_SCALE = 0.35f;
     /// <summary>Board x beyond which the value buttons open towards the middle.</summary>
     public const float VALUE_CHOICE_EDGE_X = 1.75f;
-
-    private static readonly WaitSeconds chipGrowWait = Wait.Seconds(CHIP_GROW_SECONDS);
-    private static readonly WaitSeconds chipShrinkWait = Wait.Seconds(CHIP_SHRINK_SECONDS);
 
     private readonly List<OfflineTokenHandler> movableTokens = new();
     private readonly List<int> movablePositions = new();
@@ -39,7 +31,7 @@ public sealed partial class OfflineGamePlayManager
         var seat = SeatWhoseTokensMove(currentPlayerTurn);
         if (seat == null) return;
         FindMovableTokens(seat, diceRow);
-        switch (OfflineMoveRules.OutcomeOf(movablePositions))
+        switch (BoardMoveRules.OutcomeOf(movablePositions))
         {
             case MovableOutcome.PassTheTurn:
                 PassTheTurnLater();
@@ -65,7 +57,7 @@ public sealed partial class OfflineGamePlayManager
     private void FindMovableTokens(OfflinePlayerManager seat, List<int> diceRow)
     {
         var positions = seat.TokenPositions();
-        OfflineMoveRules.CollectMovable(positions, diceRow, waysScratch, movableIds);
+        BoardMoveRules.CollectMovable(positions, diceRow, waysScratch, movableIds);
         movableTokens.Clear();
         movablePositions.Clear();
         for (var t = 0; t < seat.myTokens.Count && t < waysScratch.Length; t++)
@@ -101,34 +93,7 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Each movable token at full size, tappable, with its chip turning and pulsing.</summary>
     public void DoMovableTokenAnimation(List<OfflineTokenHandler> tokens)
     {
-        foreach (var token in tokens)
-        {
-            token.SetScale(1f);
-            token.IsTapAreaEnabled = true;
-            var chip = token.tokenAnimChip;
-            if (chip == null) continue;
-            // The pin's chip is shown for the highlight too, and hidden again with it, so no
-            // stopped ring is left under a token that can no longer move.
-            chip.SetActive(true);
-            Tweener.KillTarget(chip);
-            chip.transform.localEulerZ = 0f;
-            chip.transform.RotateLocalTo(180f, CHIP_TURN_SECONDS).SetEase(Ease.Linear).SetLoops(-1);
-            token.StopSequence(token.tokenMovableAnimChipCoroutineRef);
-            token.tokenMovableAnimChipCoroutineRef = token.StartSequence(PulseChip(chip));
-        }
-    }
-
-    /// <summary>The chip jumps to nothing, then grows and shrinks every 0.6 s.</summary>
-    private static IEnumerator PulseChip(SceneObject chip)
-    {
-        chip.transform.localScale = Vector3.Zero;
-        while (chip.IsAlive)
-        {
-            chip.transform.ScaleTo(CHIP_GROWN_SCALE, CHIP_GROW_SECONDS);
-            yield return chipGrowWait;
-            chip.transform.ScaleTo(CHIP_SHRUNK_SCALE, CHIP_SHRINK_SECONDS);
-            yield return chipShrinkWait;
-        }
+        foreach (var token in tokens) token.StartHighlight();
     }
 
     /// <summary>Ends the highlight of the moving seat's tokens; stacked tokens are laid out again,
@@ -139,16 +104,7 @@ public sealed partial class OfflineGamePlayManager
         if (seat == null) return;
         foreach (var token in seat.myTokens)
         {
-            token.IsTapAreaEnabled = false;
-            var chip = token.tokenAnimChip;
-            if (chip != null) Tweener.KillTarget(chip);
-            token.StopSequence(token.tokenMovableAnimChipCoroutineRef);
-            token.tokenMovableAnimChipCoroutineRef = default;
-            if (chip != null)
-            {
-                chip.SetActive(false);
-                chip.transform.localEulerZ = 0f;
-            }
+            token.StopHighlight();
             if (token.isTokenTogetherOnSameSquare && token.currentPositionIndex != FINAL_POSITION)
                 CheckTokenOnSameSquare(BoardGeometry.GetGlobalPosition(seat.playerId, token.currentPositionIndex), false, seat.playerId);
         }
@@ -170,7 +126,7 @@ public sealed partial class OfflineGamePlayManager
 
         var point = BoardToWorld(token.Root.transform.localPosition);
         PlaceValueButtons(parent, point.X);
-        OfflineMoveRules.DistinctValues(token.WayValues(), distinctValues);
+        BoardMoveRules.DistinctValues(token.WayValues(), distinctValues);
         foreach (var value in distinctValues) AddValueButton(parent, template, token, value);
         PlacePointerAt(point);
         UIManager.instance?.OpenPanel(panel);
@@ -211,8 +167,7 @@ public sealed partial class OfflineGamePlayManager
         var button = o.GetComponent<Button>();
         button?.onClick.AddListener(() =>
         {
-            OfflineDiceHandler.diceValue = value;
-            token.TokenTapped();
+            token.TokenTapped(value);
             UIManager.instance?.CloseCurrentActivePanel();
         });
         o.SetActive(true);

@@ -1,113 +1,83 @@
-using System.Collections;
-using System.Numerics;
 using Tavrolo.Platform.Diagnostics;
-using Tavrolo.Platform.Runtime;
-using Tavrolo.Platform.Tweening;
 
 namespace Tavrolo;
 
-/// <summary>Walking a token square by square, and what follows its arrival.</summary>
-public sealed partial class OfflineGamePlayManager
+/// <summary>A move: the token leaves its square, the shared walk draws it, and what follows its arrival.</summary>
+public sealed partial class OfflineGamePlayManager : ITokenWalkListener
 {
-    public const float LIFT_SECONDS = 0.2f;
-    public const float STEP_SECONDS = 0.2f;
-    public const float ROUND_TOKEN_STEP_SCALE = 1.2f;
-
-    private static readonly WaitSeconds liftWait = Wait.Seconds(LIFT_SECONDS);
-    private static readonly WaitSeconds stepWait = Wait.Seconds(STEP_SECONDS);
-
-    private readonly List<int> walkScratch = new();
+    private TokenWalk? walk;
+    /// <summary>The turn the walking move belongs to.</summary>
+    private OfflineTurnTicket walkTicket;
 
     /// <summary>Starts the move sequence of a token and keeps it, so leaving the board or removing
-    /// the moving seat can stop it.</summary>
+    /// the moving seat can stop it. The token stands on its target from now on; the walk catches up.</summary>
     public void StartMakeTokenMoveCoroutine(int seat, int tokenId, int targetPositionIndex, int steps)
     {
         StopMakeTokenMoveCoroutine();
         var token = GetToken(seat, tokenId);
-        if (token == null)
+        var owner = token?.myPlayer;
+        if (token == null || owner == null)
         {
             UIManager.instance?.PrintCustomExceptionMessageForInformation(nameof(OfflineGamePlayManager), nameof(StartMakeTokenMoveCoroutine), "0",
                 "No token " + tokenId + " on seat " + seat);
             return;
         }
-        makeTokenMoveCoroutineRef = StartSequence(MakeTokenMove(token, targetPositionIndex, steps, CurrentTicket));
+        var departure = token.currentPositionIndex;
+        token.currentPositionIndex = targetPositionIndex;
+        if (departure != START_POSITION && token.isTokenTogetherOnSameSquare) LeaveTheStack(token, owner, departure);
+        walkTicket = CurrentTicket;
+        walk ??= new TokenWalk(this);
+        walk.Prepare(token, owner, departure, targetPositionIndex, steps, Mode, owner.isAllowToEnterTokenIntoHomePath, offlineLudoBoard);
+        makeTokenMoveCoroutineRef = walk.RunOn(this);
     }
 
     /// <summary>Stops a running move sequence; true when one ran.</summary>
     public bool StopMakeTokenMoveCoroutine()
     {
-        var running = makeTokenMoveCoroutineRef is { IsRunning: true };
+        var running = makeTokenMoveCoroutineRef.IsRunning;
         StopSequence(makeTokenMoveCoroutineRef);
         makeTokenMoveCoroutineRef = default;
         return running;
     }
 
-    private IEnumerator MakeTokenMove(OfflineTokenHandler token, int target, int steps, OfflineTurnTicket ticket)
+    /// <summary>The token stands on its target: stack or knock out what is there, then home, another
+    /// look at the dice row, or the turn passes.</summary>
+    void ITokenWalkListener.OnTokenWalkEnded(TokenWalk ended)
     {
-        var seat = token.myPlayer!;
-        var departure = token.currentPositionIndex;
-        token.currentPositionIndex = target;
-        if (departure != START_POSITION && token.isTokenTogetherOnSameSquare) LeaveTheStack(token, seat, departure);
-
-        yield return liftWait;
-        token.SetLayers(OfflineStackLayout.MOVING_LAYER, OfflineStackLayout.MOVING_LAYER);
-
-        var quickHomeClosed = IsQuickMode && !seat.isAllowToEnterTokenIntoHomePath;
-        OfflineMoveRules.Walk(departure, steps, quickHomeClosed, walkScratch);
-        var previous = departure;
-        var sound = SoundManager.instance;
-        for (var i = 0; i < walkScratch.Count; i++)
-        {
-            var next = walkScratch[i];
-            if (next == CIRCULAR_ROUND_LAST_POSITION) Log.Error("Token Is Going To The 51 Posittion Index Into The Quick Mode");
-            if (token.isRoundLook) token.SetScale(ROUND_TOKEN_STEP_SCALE);
-            token.Root.transform.MoveLocalTo(seat.PointOf(token.myId, next), STEP_SECONDS).SetEase(Ease.Linear);
-            if (!token.isRoundLook) token.PlayStepPulse();
-            if (departure != START_POSITION)
-                EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(seat.PointOf(token.myId, previous)));
-            sound?.PlaySound(sound.tokenMove);
-            previous = next;
-            yield return stepWait;
-        }
-
-        token.SetLayers(OfflineStackLayout.LONE_LAYER, OfflineStackLayout.LONE_LAYER);
-        if (token.isRoundLook) token.SetScale(1f);
         makeTokenMoveCoroutineRef = default;
-        if (!IsCurrent(ticket)) yield break;
-
+        if (!IsCurrent(walkTicket)) return;
+        var token = (OfflineTokenHandler)ended.Token;
+        var seat = token.myPlayer!;
         var square = BoardGeometry.GetGlobalPosition(seat.playerId, token.currentPositionIndex);
         var knockedOut = CheckTokenOnSameSquare(square, true, seat.playerId);
         if (token.currentPositionIndex == FINAL_POSITION) ArriveOnTheFinalSquare(token, seat);
-        else if (!knockedOut) GoOnWithTheTurn(steps);
-        // After a knock-out the knock-out sequence goes on with the turn.
+        else if (!knockedOut) GoOnWithTheTurn(ended.Steps);
+        // After a knock-out the knock-out walks go on with the turn.
     }
 
     /// <summary>A token leaving a stack stands alone again, and the stack it left is laid out anew.</summary>
     private void LeaveTheStack(OfflineTokenHandler token, OfflinePlayerManager seat, int departure)
     {
-        token.Place(OfflineStackLayout.Alone);
+        token.Place(BoardStackLayout.Alone);
         CheckTokenOnSameSquare(BoardGeometry.GetGlobalPosition(seat.playerId, departure), false, seat.playerId);
     }
 
     /// <summary>
-    /// A token home: its sound and effect, the roller's older roll forgotten, and either another roll
-    /// or, when that finished the token's seat, the finish. The finish belongs to the token's own
-    /// seat, which in team-up may be the partner of the seat that rolled.
+    /// A token home (the walk has played its sound and effect): the roller's older roll forgotten,
+    /// and either another roll or, when that finished the token's seat, the finish. The finish
+    /// belongs to the token's own seat, which in team-up may be the partner of the seat that rolled.
     /// </summary>
     private void ArriveOnTheFinalSquare(OfflineTokenHandler token, OfflinePlayerManager owner)
     {
         Log.Info("Token Reached At FINAL_POSITION");
-        var sound = SoundManager.instance;
-        sound?.PlaySound(sound.tokenReachFinalPosition);
-        EffectsManager.instance?.PlayPlayerWinEffect(owner.myTokensColor, BoardToWorld(owner.PointOf(token.myId, FINAL_POSITION)));
         var roller = currentPlayerTurn!;
         OfflineRollRules.ForgetOlderRoll(roller.last2DiceValueArray);
-        if (!OfflineFinishRules.HasFinished(owner.TokenPositions(), IsQuickMode))
+        if (!BoardFinishRules.HasFinished(owner.TokenPositions(), Mode))
         {
             DoCurrentPlayerTurnAgain();
             return;
         }
-        Log.Info("==> " + owner.name + " === WIN ===");
+        Log.Info($"==> {owner.name} === WIN ===");
         if (!IsTeamUp)
         {
             owner.ShowProfilePart(OfflinePlayerManager.IMAGE_WIN, true);

@@ -15,8 +15,7 @@ public sealed partial class OfflineGamePlayManager
     {
         if (StopMakeTokenMoveCoroutine()) Log.Error("MakeTokenMove Coroutine Is Stoped In OfflineGamePlay");
         StopKnockOutSequences();
-        StopSequence(computerRollSequence);
-        computerRollSequence = default;
+        offlineComputerPlayerLogicManagerObj.StopTheRoll();
         matchSerial++;
         EndTheTurnForTimedWork();
         winPlayerList.Clear();

@@ -1,28 +1,26 @@
-using System.Collections;
 using Tavrolo.Platform.Diagnostics;
-using Tavrolo.Platform.Runtime;
-using Tavrolo.Platform.Tweening;
 
 namespace Tavrolo;
 
-/// <summary>Tokens sharing a square: stacks, knock-outs and the knocked-out token's walk home.</summary>
-public sealed partial class OfflineGamePlayManager
+/// <summary>Tokens sharing a square: stacks, knock-outs and the knocked-out tokens' walks home.</summary>
+public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
 {
-    public const float KNOCK_OUT_STEP_SECONDS = 0.05f;
-    public const float KNOCK_OUT_YARD_SECONDS = 0.1f;
+    public const float KNOCK_OUT_STEP_SECONDS = KnockOutWalk.STEP_SECONDS;
+    public const float KNOCK_OUT_YARD_SECONDS = KnockOutWalk.YARD_SECONDS;
     public const float KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS = 0.5f;
-
-    private static readonly WaitSeconds knockOutStepWait = Wait.Seconds(KNOCK_OUT_STEP_SECONDS);
-    private static readonly WaitSeconds knockOutRollAgainWait = Wait.Seconds(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS);
 
     private readonly List<BoardToken> boardTokens = new();
     private readonly List<BoardToken> togetherScratch = new();
     private readonly List<BoardToken> knockedScratch = new();
-    private readonly List<SequenceHandle> knockOutSequences = new();
+    /// <summary>Walks home, reused; several run side by side when one move knocks out several tokens.</summary>
+    private readonly List<KnockOutWalk> knockOutWalks = new();
+    /// <summary>The turn of each walk in <see cref="knockOutWalks"/> (by the walk's tag).</summary>
+    private readonly List<OfflineTurnTicket> knockOutWalkTickets = new();
     /// <summary>Knock-out walks of one turn still running (the turn of <see cref="knockOutTicket"/>);
     /// the seat rolls again after the last. Walks of an earlier turn finish without counting.</summary>
     private int knockOutWalksRunning;
     private OfflineTurnTicket knockOutTicket;
+    private TimedCall? rollAgainAfterKnockOut;
 
     /// <summary>
     /// Stacks the tokens that may share square <paramref name="square"/> with
@@ -33,7 +31,7 @@ public sealed partial class OfflineGamePlayManager
     {
         tokensToPutTogetherList.Clear();
         CollectBoardTokens();
-        var knocked = OfflineSquareRules.SortSquare(square, isKillAllowed, seatToCheck, PartnerSeatOf(seatToCheck),
+        var knocked = BoardSquareRules.SortSquare(square, isKillAllowed, seatToCheck, PartnerSeatOf(seatToCheck),
             boardTokens, togetherScratch, knockedScratch);
         foreach (var t in togetherScratch)
         {
@@ -64,14 +62,19 @@ public sealed partial class OfflineGamePlayManager
     public void PutTokensTogether(List<OfflineTokenHandler> tokens)
     {
         var n = tokens.Count;
-        if (OfflineStackLayout.IsOverfull(n))
+        if (BoardStackLayout.IsOverfull(n))
             UIManager.instance?.PrintCustomExceptionMessageForInformation(nameof(OfflineGamePlayManager), nameof(PutTokensTogether), "646",
                 "TogetherAdjustmentPosition Array Is Out of Range, tempTokensPutTogetherList.Count = " + n + " & Exception e = none: the eight-token layout is kept");
-        for (var i = 0; i < n; i++) tokens[i].Place(OfflineStackLayout.PlaceOf(n, i));
+        for (var i = 0; i < n; i++) tokens[i].Place(BoardStackLayout.PlaceOf(n, i));
     }
 
     // ---- knock-outs ----
 
+    /// <summary>
+    /// Sends a knocked-out token home: the knock-out sound, in quick mode the knocking seat's home
+    /// column opened, the token in the yard at once, and its walk back. The seat rolls again once,
+    /// after the last walk of the move, half a second later.
+    /// </summary>
     private void StartKillToken(OfflineTokenHandler victim, int knockingSeat)
     {
         var roller = currentPlayerTurn;
@@ -83,41 +86,41 @@ public sealed partial class OfflineGamePlayManager
             knockOutWalksRunning = 0;
         }
         knockOutWalksRunning++;
-        knockOutSequences.RemoveAll(static s => !s.IsRunning);
-        knockOutSequences.Add(StartSequence(KillToken(victim, knockingSeat, ticket)));
-    }
 
-    /// <summary>
-    /// Sends a knocked-out token home, walking it back square by square. In quick mode the
-    /// knocking token's seat opens its home column. The seat rolls again once, after the last walk
-    /// of the move, half a second later.
-    /// </summary>
-    private IEnumerator KillToken(OfflineTokenHandler victim, int knockingSeat, OfflineTurnTicket ticket)
-    {
         var sound = SoundManager.instance;
         sound?.PlaySound(sound.tokenKill);
         OpenHomeColumnAfterKnockOut(GetPlayer(knockingSeat));
-
-        var owner = victim.myPlayer!;
-        var index = OfflineMoveRules.KnockOutWalkStart(victim.currentPositionIndex);
+        var knockedOutAt = victim.currentPositionIndex;
         victim.currentPositionIndex = START_POSITION;
-        var root = victim.Root.transform;
-        while (index > 0)
-        {
-            root.MoveLocalTo(owner.PointOf(victim.myId, index), KNOCK_OUT_STEP_SECONDS).SetEase(Ease.Linear);
-            yield return knockOutStepWait;
-            index--;
-        }
-        root.MoveLocalTo(owner.PointOf(victim.myId, START_POSITION), KNOCK_OUT_YARD_SECONDS).SetEase(Ease.OutBack);
-        victim.Place(OfflineStackLayout.Alone);
+        var walkHome = FreeKnockOutWalk();
+        knockOutWalkTickets[walkHome.Tag] = ticket;
+        walkHome.Prepare(victim, victim.myPlayer!, knockedOutAt).RunOn(this);
+    }
 
-        // The walk always ends in the yard; only a walk of the turn still running counts towards
-        // the seat's extra roll.
-        if (ticket != knockOutTicket) yield break;
+    private KnockOutWalk FreeKnockOutWalk()
+    {
+        foreach (var w in knockOutWalks)
+            if (!w.IsRunning) return w;
+        var fresh = new KnockOutWalk(this, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: true) { Tag = knockOutWalks.Count };
+        knockOutWalks.Add(fresh);
+        knockOutWalkTickets.Add(default);
+        return fresh;
+    }
+
+    /// <summary>A walk home ended; only a walk of the turn still running counts towards the seat's extra roll.</summary>
+    void IKnockOutWalkListener.OnKnockOutWalkEnded(KnockOutWalk ended)
+    {
+        var ticket = knockOutWalkTickets[ended.Tag];
+        if (ticket != knockOutTicket) return;
         knockOutWalksRunning--;
-        if (knockOutWalksRunning > 0) yield break;
-        yield return knockOutRollAgainWait;
-        if (IsCurrent(ticket)) DoCurrentPlayerTurnAgain();
+        if (knockOutWalksRunning > 0) return;
+        rollAgainAfterKnockOut ??= new TimedCall(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS, RollAgainAfterKnockOut);
+        rollAgainAfterKnockOut.RunOn(this);
+    }
+
+    private void RollAgainAfterKnockOut()
+    {
+        if (IsCurrent(knockOutTicket)) DoCurrentPlayerTurnAgain();
     }
 
     /// <summary>Quick mode: the seat's first knock-out opens its home column and breaks its block.</summary>
@@ -128,11 +131,11 @@ public sealed partial class OfflineGamePlayManager
         OfflineBoardManager.BreakHomePathBlock(seat);
     }
 
-    /// <summary>Stops every knock-out walk (the board is being cleared).</summary>
+    /// <summary>Stops every knock-out walk and the roll that follows them (the board is being cleared).</summary>
     private void StopKnockOutSequences()
     {
-        foreach (var s in knockOutSequences) StopSequence(s);
-        knockOutSequences.Clear();
+        foreach (var w in knockOutWalks) w.Stop();
+        rollAgainAfterKnockOut?.Stop();
         knockOutWalksRunning = 0;
     }
 }

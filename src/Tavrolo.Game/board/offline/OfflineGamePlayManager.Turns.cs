@@ -18,7 +18,6 @@ public sealed partial class OfflineGamePlayManager
     /// ticket, in order (every pass waits the same time), so a stale one is skipped, never another's.</summary>
     private readonly Queue<OfflineTurnTicket> pendingTurnPasses = new();
 
-    private SequenceHandle computerRollSequence;
 
     /// <summary>Seat 0 always plays and always starts.</summary>
     public void StartGame()
@@ -112,8 +111,7 @@ public sealed partial class OfflineGamePlayManager
         if (IsComputerSeat(seat))
         {
             if (dice != null) dice.IsTapAreaEnabled = false;
-            StopSequence(computerRollSequence);
-            computerRollSequence = StartSequence(offlineComputerPlayerLogicManagerObj.TapDiceManuallyForComputer(CurrentTicket));
+            offlineComputerPlayerLogicManagerObj.TapDiceManuallyForComputer(CurrentTicket).RunOn(this);
             return;
         }
         if (dice != null) dice.IsTapAreaEnabled = true;

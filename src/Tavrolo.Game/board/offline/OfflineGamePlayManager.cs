@@ -64,7 +64,10 @@ public sealed partial class OfflineGamePlayManager : Behaviour
     private int matchSerial;
     private int turnSerial;
 
-    public static bool IsQuickMode => offlineGamePlayMode == OfflineGamePlayMode.QUICK_MODE;
+    /// <summary>The mode the shared board rules play this match by.</summary>
+    public static BoardMode Mode => BoardModes.Of(offlineGamePlayMode);
+
+    public static bool IsQuickMode => Mode == BoardMode.QUICK;
 
     public static bool IsTeamUp => isPlayInTeamUpModeInOfflineGamePlay;
 

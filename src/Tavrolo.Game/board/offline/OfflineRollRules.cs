@@ -8,7 +8,7 @@ namespace Tavrolo;
 /// </summary>
 public static class OfflineRollRules
 {
-    public const int SIX = 6;
+    public const int SIX = BoardMoveRules.SIX;
     /// <summary>The third six in a row ends the turn and drops every value of the row.</summary>
     public const int SIXES_THAT_DROP_THE_ROW = 3;
     /// <summary>A history entry for a roll that was not made (or was forgotten).</summary>
@@ -25,23 +25,12 @@ public static class OfflineRollRules
         last2[NEWER] = NO_ROLL;
     }
 
-    /// <summary>Whether every token stands in the yard or on the final square, so only a six helps.</summary>
-    public static bool AreAllTokensInYardOrHome(IReadOnlyList<int> positions)
-    {
-        for (var i = 0; i < positions.Count; i++)
-        {
-            var p = positions[i];
-            if (p != BoardGeometry.START_POSITION && p != BoardGeometry.FINAL_POSITION) return false;
-        }
-        return true;
-    }
-
     /// <summary>
     /// The forced six: all tokens in the yard or home, and the two previous rolls were both made and
     /// neither was a six. A forgotten older roll (after a knock-out or a token home) breaks the pair.
     /// </summary>
     public static bool IsForcedSix(IReadOnlyList<int> positions, int[] last2) =>
-        AreAllTokensInYardOrHome(positions)
+        BoardFinishRules.AreAllInYardOrOnFinalSquare(positions)
         && last2[OLDER] != NO_ROLL && last2[OLDER] != SIX
         && last2[NEWER] != SIX;
 

@@ -1,12 +1,13 @@
 namespace Tavrolo;
 
-/// <summary>One way a token can move in this turn: a value of the dice row and where it would reach.</summary>
-public sealed class WhereOfflineGameTokenActualMovableInfo
+/// <summary>One way a token can move in this turn: a value of the dice row and where it would reach.
+/// A value, so filling a token's ways every roll makes no objects.</summary>
+public readonly struct WhereOfflineGameTokenActualMovableInfo
 {
     /// <summary>The dice-row value the token can move with.</summary>
-    public int diceValueInWhichTheyMovable;
+    public readonly int diceValueInWhichTheyMovable;
     /// <summary>The position index plus the value (kept for the record; moves compute their own target).</summary>
-    public int tokenReachPositionIndexInfo;
+    public readonly int tokenReachPositionIndexInfo;
 
     public WhereOfflineGameTokenActualMovableInfo(int diceValueInWhichTheyMovable, int tokenReachPositionIndexInfo)
     {
@@ -20,8 +21,8 @@ public sealed class WhereOfflineGameTokenActualMovableInfo
 /// <summary>Two ways are the same when their dice values are, so a distinct pass keeps one per value.</summary>
 public sealed class WhereOfflineGameTokenActualMovableInfoItemEqualityComparer : IEqualityComparer<WhereOfflineGameTokenActualMovableInfo>
 {
-    public bool Equals(WhereOfflineGameTokenActualMovableInfo? x, WhereOfflineGameTokenActualMovableInfo? y) =>
-        ReferenceEquals(x, y) || (x != null && y != null && x.diceValueInWhichTheyMovable == y.diceValueInWhichTheyMovable);
+    public bool Equals(WhereOfflineGameTokenActualMovableInfo x, WhereOfflineGameTokenActualMovableInfo y) =>
+        x.diceValueInWhichTheyMovable == y.diceValueInWhichTheyMovable;
 
     public int GetHashCode(WhereOfflineGameTokenActualMovableInfo obj) => obj.diceValueInWhichTheyMovable.GetHashCode();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Runtime;
 
@@ -20,22 +19,31 @@ public sealed class OfflineComputerPlayerLogicManager
 {
     public const float DICE_TAP_DELAY_SECONDS = 0.3f;
 
-    private static readonly WaitSeconds diceTapWait = Wait.Seconds(DICE_TAP_DELAY_SECONDS);
-
     private readonly List<ComputerCandidate> candidates = new();
+    private TimedCall? diceTap;
+    private OfflineTurnTicket diceTapTicket;
     private readonly List<BoardToken> tokensInPlay = new();
     private readonly List<List<int>> valueBuffers = new();
 
     /// <summary>
-    /// The computer's roll: a pause, then a tap on the die of the seat whose turn it is, unless the
-    /// turn has moved on meanwhile (the board was left, the seat removed, the match reset).
+    /// The computer's roll, for the turn loop to run on its object: a pause, then a tap on the die of
+    /// the seat whose turn it is, unless the turn has moved on meanwhile (the board was left, the seat
+    /// removed, the match reset). The same sequence serves every roll.
     /// </summary>
-    public IEnumerator TapDiceManuallyForComputer(OfflineTurnTicket ticket)
+    public ReusableSequence TapDiceManuallyForComputer(OfflineTurnTicket ticket)
     {
         Log.Info("=====> Into TapDiceManuallyForComputer");
-        yield return diceTapWait;
+        diceTapTicket = ticket;
+        return diceTap ??= new TimedCall(DICE_TAP_DELAY_SECONDS, TapTheDie);
+    }
+
+    /// <summary>Drops a roll still waiting for its pause (the board is being cleared).</summary>
+    public void StopTheRoll() => diceTap?.Stop();
+
+    private void TapTheDie()
+    {
         var gm = OfflineGamePlayManager.instance;
-        if (gm != null && gm.IsCurrent(ticket)) OfflineGamePlayManager.currentPlayerTurn?.myDiceHandlerRef?.DiceTapped();
+        if (gm != null && gm.IsCurrent(diceTapTicket)) OfflineGamePlayManager.currentPlayerTurn?.myDiceHandlerRef?.DiceTapped();
     }
 
     /// <summary>

@@ -19,7 +19,6 @@ public sealed partial class OfflineGamePlayManager
             PassTheTurnLater();
             return;
         }
-        OfflineDiceHandler.diceValue = move.Value;
-        move.Token!.TokenTapped();
+        move.Token!.TokenTapped(move.Value);
     }
 }

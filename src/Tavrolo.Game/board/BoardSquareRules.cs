@@ -8,15 +8,15 @@ public readonly record struct BoardToken(int Seat, int TokenId, int Position)
 }
 
 /// <summary>
-/// Who shares a square with whom: the checking seat's own tokens, everyone's on a safe square and,
-/// in team-up, the partner's stand together; any other seat's token there is knocked out when
-/// knock-outs are allowed.
+/// Who shares a square with whom, on either board: the checking seat's own tokens, everyone's on a
+/// safe square and, in the offline team-up, the partner's stand together; any other seat's token
+/// there is knocked out when knock-outs are allowed.
 /// </summary>
-public static class OfflineSquareRules
+public static class BoardSquareRules
 {
     /// <param name="square">The square number looked at; the yard (-1) is never looked up.</param>
     /// <param name="tokens">The tokens of the seats in play, seat by seat in turn order, ids in order.</param>
-    /// <param name="partnerOfCheckingSeat">The checking seat's team-up partner, or -1 without team-up.</param>
+    /// <param name="partnerOfCheckingSeat">The checking seat's team-up partner, or -1 without team-up (always, online).</param>
     /// <returns>Whether any token is knocked out.</returns>
     public static bool SortSquare(int square, bool knockOutsAllowed, int checkingSeat, int partnerOfCheckingSeat,
         IReadOnlyList<BoardToken> tokens, List<BoardToken> together, List<BoardToken> knockedOut)

@@ -1,4 +1,4 @@
-namespace Tavrolo.Tests.OfflineMatch;
+namespace Tavrolo.Tests.Board;
 
 public class SquareRulesTests
 {
@@ -6,7 +6,7 @@ public class SquareRulesTests
     {
         var together = new List<BoardToken>();
         var knocked = new List<BoardToken>();
-        var any = OfflineSquareRules.SortSquare(square, knockOuts, seat, partner, tokens, together, knocked);
+        var any = BoardSquareRules.SortSquare(square, knockOuts, seat, partner, tokens, together, knocked);
         return (together, knocked, any);
     }
 

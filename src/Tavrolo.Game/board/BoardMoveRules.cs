@@ -1,14 +1,16 @@
 namespace Tavrolo;
 
 /// <summary>
-/// Which tokens can move with which values of the dice row, what a tap on a token does with its
-/// values, where a move ends and which squares it walks through, quick mode's detour included.
+/// The move rules both boards share: which tokens can move with which values of the dice row, what a
+/// tap on a token does with its values, where a move ends and which squares it walks through (quick
+/// mode's wrap square and extra lap included), and the walk of a knocked-out token back to its yard.
 /// </summary>
-public static class OfflineMoveRules
+public static class BoardMoveRules
 {
     public const int START_POSITION = BoardGeometry.START_POSITION;
     public const int FINAL_POSITION = BoardGeometry.FINAL_POSITION;
     public const int CIRCULAR_ROUND_LAST_POSITION = BoardGeometry.CIRCULAR_ROUND_LAST_POSITION;
+    public const int SIX = 6;
 
     /// <summary>
     /// A token in the yard moves only with a six; elsewhere the move must stay on the path (an exact
@@ -16,7 +18,7 @@ public static class OfflineMoveRules
     /// </summary>
     public static bool CanMoveWith(int position, int value)
     {
-        if (position == START_POSITION) return value == OfflineRollRules.SIX;
+        if (position == START_POSITION) return value == SIX;
         if (position == CIRCULAR_ROUND_LAST_POSITION) return true;
         return position + value < BoardGeometry.PATH_LENGTH;
     }
@@ -70,17 +72,20 @@ public static class OfflineMoveRules
             if (!distinct.Contains(ways[i])) distinct.Add(ways[i]);
     }
 
+    /// <summary>Quick mode with the seat's home column still closed: the move cannot turn into it.</summary>
+    public static bool IsHomeColumnClosed(BoardMode mode, bool homeColumnOpen) => mode == BoardMode.QUICK && !homeColumnOpen;
+
     /// <summary>
     /// The position index a move of <paramref name="value"/> ends on. In quick mode a seat whose
     /// home column is still closed cannot turn into it: exactly 51 stops on the wrap square, and
     /// anything further goes on round the track past the own start square.
     /// </summary>
-    public static int TargetOf(int position, int value, bool quickMode, bool homeColumnOpen)
+    public static int TargetOf(int position, int value, BoardMode mode, bool homeColumnOpen)
     {
         var target = position == START_POSITION ? 0
             : position == CIRCULAR_ROUND_LAST_POSITION ? value - 1
             : position + value;
-        if (quickMode && !homeColumnOpen && target > BoardGeometry.LAST_TRACK_POSITION)
+        if (IsHomeColumnClosed(mode, homeColumnOpen) && target > BoardGeometry.LAST_TRACK_POSITION)
             target = target == BoardGeometry.FIRST_HOME_POSITION
                 ? CIRCULAR_ROUND_LAST_POSITION
                 : position + value - BoardGeometry.TRACK_SQUARE_COUNT;
@@ -95,9 +100,10 @@ public static class OfflineMoveRules
     /// yard makes one step onto its start square; in quick mode with the home column closed the step
     /// onto 51 lands on the wrap square instead; a step past the final square is skipped.
     /// </summary>
-    public static void Walk(int from, int steps, bool quickModeHomeClosed, List<int> visited)
+    public static void Walk(int from, int steps, BoardMode mode, bool homeColumnOpen, List<int> visited)
     {
         visited.Clear();
+        var quickModeHomeClosed = IsHomeColumnClosed(mode, homeColumnOpen);
         var current = from;
         for (var s = 0; s < steps; s++)
         {
@@ -112,10 +118,25 @@ public static class OfflineMoveRules
 
     /// <summary>
     /// The index a knocked-out token walks back from: its own index, or 50 when it stood on the wrap
-    /// square. The walk visits every index from there down to 1, then jumps to the yard.
+    /// square.
     /// </summary>
     public static int KnockOutWalkStart(int position) =>
         position == CIRCULAR_ROUND_LAST_POSITION ? BoardGeometry.LAST_TRACK_POSITION : position;
+
+    /// <summary>The offline board's walk back ends on index 1 and then jumps to the yard.</summary>
+    public const int OFFLINE_WALK_BACK_LAST_INDEX = 1;
+    /// <summary>The online board's walk back visits index 0 (the start square) too.</summary>
+    public const int ONLINE_WALK_BACK_LAST_INDEX = 0;
+
+    /// <summary>
+    /// The path indices a knocked-out token visits on its way home, from its walk-back start down to
+    /// <paramref name="lastIndex"/>; the yard spot follows.
+    /// </summary>
+    public static void WalkBack(int position, int lastIndex, List<int> visited)
+    {
+        visited.Clear();
+        for (var i = KnockOutWalkStart(position); i >= lastIndex; i--) visited.Add(i);
+    }
 }
 
 public enum MovableOutcome

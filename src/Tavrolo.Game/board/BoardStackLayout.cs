@@ -6,10 +6,10 @@ namespace Tavrolo;
 public readonly record struct StackPlace(bool InStack, float Scale, Vector3 Offset, string Layer);
 
 /// <summary>
-/// Lays out the tokens that share a square: a lone token at full size on "TSL_9"; n tokens shrunk
-/// to 1 - n/13, spread by the stack offsets and layered "TSL_1" upward in list order.
+/// Lays out the tokens that share a square, on either board: a lone token at full size on "TSL_9";
+/// n tokens shrunk to 1 - n/13, spread by the stack offsets and layered "TSL_1" upward in list order.
 /// </summary>
-public static class OfflineStackLayout
+public static class BoardStackLayout
 {
     public const string LONE_LAYER = "TSL_9";
     /// <summary>The ground shadow of a lone location pin stays under everything.</summary>

@@ -1,4 +1,4 @@
-namespace Tavrolo.Tests.OfflineMatch;
+namespace Tavrolo.Tests.Board;
 
 public class MoveRulesTests
 {
@@ -13,7 +13,7 @@ public class MoveRulesTests
     [InlineData(53, 4, false)]
     [InlineData(56, 1, false)]  // home: never moves again
     public void Movable_with_a_value(int position, int value, bool movable) =>
-        Assert.Equal(movable, OfflineMoveRules.CanMoveWith(position, value));
+        Assert.Equal(movable, BoardMoveRules.CanMoveWith(position, value));
 
     public static TheoryData<int[], int[], int[], string[]> MovableCases => new()
     {
@@ -31,7 +31,7 @@ public class MoveRulesTests
     {
         var waysByToken = new[] { new List<int>(), new List<int>(), new List<int>(), new List<int>() };
         var ids = new List<int>();
-        OfflineMoveRules.CollectMovable(positions, row, waysByToken, ids);
+        BoardMoveRules.CollectMovable(positions, row, waysByToken, ids);
         Assert.Equal(movable, ids);
         for (var t = 0; t < 4; t++) Assert.Equal(ways[t], string.Join(",", waysByToken[t]));
     }
@@ -43,7 +43,7 @@ public class MoveRulesTests
     [InlineData(new[] { 20, 20 }, MovableOutcome.TreatFirstAsTapped)]      // a stack of one seat
     [InlineData(new[] { -1, 20 }, MovableOutcome.WaitForChoice)]
     public void Outcome_of_the_movable_check(int[] movablePositions, MovableOutcome outcome) =>
-        Assert.Equal(outcome, OfflineMoveRules.OutcomeOf(movablePositions));
+        Assert.Equal(outcome, BoardMoveRules.OutcomeOf(movablePositions));
 
     [Theory]
     [InlineData(new[] { 4 }, TapOutcome.UseValue, 4)]
@@ -52,7 +52,7 @@ public class MoveRulesTests
     [InlineData(new int[0], TapOutcome.NothingToMove, 0)]
     public void Outcome_of_a_tap(int[] ways, TapOutcome outcome, int value)
     {
-        Assert.Equal(outcome, OfflineMoveRules.OutcomeOfTap(ways, out var v));
+        Assert.Equal(outcome, BoardMoveRules.OutcomeOfTap(ways, out var v));
         Assert.Equal(value, v);
     }
 
@@ -60,7 +60,7 @@ public class MoveRulesTests
     public void Distinct_values_keep_first_occurrence_order()
     {
         var distinct = new List<int>();
-        OfflineMoveRules.DistinctValues(new[] { 6, 2, 6, 5, 2 }, distinct);
+        BoardMoveRules.DistinctValues(new[] { 6, 2, 6, 5, 2 }, distinct);
         Assert.Equal(new[] { 6, 2, 5 }, distinct);
     }
 
@@ -76,7 +76,7 @@ public class MoveRulesTests
     [InlineData(48, 3, true, true, 51)]     // quick mode with the column opened
     [InlineData(48, 3, false, false, 51)]   // classic mode never detours
     public void Target_of_a_move(int position, int value, bool quick, bool open, int target) =>
-        Assert.Equal(target, OfflineMoveRules.TargetOf(position, value, quick, open));
+        Assert.Equal(target, BoardMoveRules.TargetOf(position, value, quick ? BoardMode.QUICK : BoardMode.CLASSIC, open));
 
     [Theory]
     // from, steps, quick mode with the column closed, visited
@@ -90,7 +90,7 @@ public class MoveRulesTests
     public void Walk_visits_one_index_per_step(int from, int steps, bool quickClosed, int[] visited)
     {
         var list = new List<int>();
-        OfflineMoveRules.Walk(from, steps, quickClosed, list);
+        BoardMoveRules.Walk(from, steps, quickClosed ? BoardMode.QUICK : BoardMode.CLASSIC, homeColumnOpen: !quickClosed, list);
         Assert.Equal(visited, list);
     }
 
@@ -102,11 +102,11 @@ public class MoveRulesTests
             for (var v = 1; v <= 6; v++)
                 foreach (var quickClosed in new[] { false, true })
                 {
-                    if (!OfflineMoveRules.CanMoveWith(from, v)) continue;
+                    if (!BoardMoveRules.CanMoveWith(from, v)) continue;
                     // A closed home column holds no token.
                     if (quickClosed && from > BoardGeometry.LAST_TRACK_POSITION) continue;
-                    OfflineMoveRules.Walk(from, v, quickClosed, list);
-                    var target = OfflineMoveRules.TargetOf(from, v, quickClosed, homeColumnOpen: !quickClosed);
+                    BoardMoveRules.Walk(from, v, quickClosed ? BoardMode.QUICK : BoardMode.CLASSIC, homeColumnOpen: !quickClosed, list);
+                    var target = BoardMoveRules.TargetOf(from, v, quickClosed ? BoardMode.QUICK : BoardMode.CLASSIC, homeColumnOpen: !quickClosed);
                     Assert.True(list[^1] == target, $"from {from} with {v} (quick closed {quickClosed}) walks to {list[^1]}, target {target}");
                 }
     }
@@ -115,5 +115,32 @@ public class MoveRulesTests
     [InlineData(10, 10)]
     [InlineData(-2, 50)]
     public void Knocked_out_token_walks_back_from_its_index(int position, int start) =>
-        Assert.Equal(start, OfflineMoveRules.KnockOutWalkStart(position));
+        Assert.Equal(start, BoardMoveRules.KnockOutWalkStart(position));
+
+    [Theory]
+    // position, last index of the board, first and last index visited, count
+    [InlineData(10, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, 10, 1, 10)]
+    [InlineData(10, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, 10, 0, 11)]
+    [InlineData(-2, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, 50, 1, 50)]
+    [InlineData(-2, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, 50, 0, 51)]
+    [InlineData(30, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, 30, 0, 31)]
+    public void A_knocked_out_token_walks_back_down_its_path_to_the_boards_last_index(int position, int lastIndex, int first, int last, int count)
+    {
+        var visited = new List<int>();
+        BoardMoveRules.WalkBack(position, lastIndex, visited);
+        Assert.Equal(count, visited.Count);
+        Assert.Equal(first, visited[0]);
+        Assert.Equal(last, visited[^1]);
+        for (var i = 1; i < visited.Count; i++) Assert.Equal(visited[i - 1] - 1, visited[i]);
+    }
+
+    [Fact]
+    public void A_token_on_its_start_square_walks_back_nowhere_offline_and_onto_it_online()
+    {
+        var visited = new List<int>();
+        BoardMoveRules.WalkBack(0, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, visited);
+        Assert.Empty(visited);
+        BoardMoveRules.WalkBack(0, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, visited);
+        Assert.Equal(new[] { 0 }, visited);
+    }
 }
