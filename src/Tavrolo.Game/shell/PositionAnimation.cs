@@ -38,6 +38,10 @@ public sealed class PositionAnimation : Behaviour
     public readonly List<SceneObject> coinPrefabList = new();
     public readonly List<SceneObject> diamondPrefabList = new();
 
+    private static readonly WaitSeconds rewardWait = Wait.Seconds(REWARD_WAIT_SECONDS);
+    private static readonly WaitSeconds rewardSettle = Wait.Seconds(REWARD_SETTLE_SECONDS);
+    private EffectPool? bursts;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -58,22 +62,13 @@ public sealed class PositionAnimation : Behaviour
         Log.Info("Into DoGetCoinOrDiamondRewardsAnimation");
         var sound = SoundManager.instance;
         sound?.PlaySound(moveCoinCenterAudioClip);
-        SpawnBurst(isDoCoinAnimation ? coinGivingParticleEffect : DiamondGivingParticleEffect,
-            isDoCoinAnimation ? coinImage : diamondImage, startPosition);
-        yield return Wait.Seconds(REWARD_WAIT_SECONDS);
+        var template = isDoCoinAnimation ? coinGivingParticleEffect : DiamondGivingParticleEffect;
+        var image = isDoCoinAnimation ? coinImage : diamondImage;
+        // Under the image's parent, at the start, gone after its lifetime (kept for the next reward).
+        (bursts ??= new EffectPool(this, REWARD_BURST_SECONDS)).Show(template, startPosition, parent: image?.parent ?? template?.parent);
+        yield return rewardWait;
         UIManager.instance?.SetUserProfileData();
-        yield return Wait.Seconds(REWARD_SETTLE_SECONDS);
+        yield return rewardSettle;
         if (closesTopPanel) UIManager.instance?.CloseCurrentActivePanel();
-    }
-
-    /// <summary>Clones the burst under the image's parent, keeping the template's local placement,
-    /// moves it to the start and lets it go after its lifetime.</summary>
-    private static void SpawnBurst(SceneObject? template, SceneObject? image, Vector3 startPosition)
-    {
-        if (template == null) return;
-        var burst = SceneObject.Instantiate(template, image?.parent ?? template.parent);
-        burst.transform.position = startPosition;
-        burst.SetActive(true);
-        burst.Destroy(REWARD_BURST_SECONDS);
     }
 }

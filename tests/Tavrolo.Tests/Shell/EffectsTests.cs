@@ -70,6 +70,38 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void AWalkOfManyStepsReusesTheEffectsThatAreGoneInsteadOfCloningOnePerStep()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            Effects.PlayPlayerStepEffect(Theme.PlayerRed, new Vector3(i * 0.35f, 0, 0));
+            shell.Host.RunFor(0.2f);
+        }
+
+        var copies = Holder.Children.Count(c => c.name == "StepEffect" && c != Effects.effectPrefab);
+        Assert.InRange(copies, 3, 4); // at most three are showing at once, 0.2 s apart for 0.5 s each
+        Assert.All(Live("StepEffect"), e => Assert.Equal(Theme.PlayerRed.r, e.RequireComponent<SpriteRenderer>().color.r));
+    }
+
+    [Fact]
+    public void AReusedEffectTakesItsNewColourAndPlaceAndLivesItsFullTimeAgain()
+    {
+        Effects.PlayPlayerWinEffect(Theme.PlayerRed, Vector3.Zero);
+        shell.Host.RunFor(EffectsManager.WIN_EFFECT_SECONDS + 0.1f);
+
+        Effects.PlayPlayerWinEffect(Theme.PlayerBlue, new Vector3(0.7f, 0.35f, 0f));
+        var effect = Assert.Single(Live("WinEffect"));
+        Assert.Equal(0.7f, effect.transform.position.X, 4);
+        Assert.Equal(Theme.PlayerBlue.b, effect.RequireComponent<SpriteRenderer>().color.b, 4);
+        Assert.Equal(1, Holder.Children.Count(c => c.name == "WinEffect" && c != Effects.winEffectPrefab));
+
+        shell.Host.RunFor(EffectsManager.WIN_EFFECT_SECONDS - 0.1f);
+        Assert.Single(Live("WinEffect"));
+        shell.Host.RunFor(0.2f);
+        Assert.Empty(Live("WinEffect"));
+    }
+
+    [Fact]
     public void TheTemplatesThemselvesStayHiddenAndUntouched()
     {
         Effects.PlayPlayerStepEffect(Theme.PlayerBlue, Vector3.One);
@@ -99,7 +131,7 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(new Vector2(100, 200), new Vector2(burst.transform.position.X, burst.transform.position.Y));
 
         shell.Host.RunFor(2.4f);
-        Assert.True(burst.IsDestroyed);
+        Assert.False(burst.activeSelf);
         Assert.True(ui.confirmationPanel!.activeSelf);
 
         shell.Host.RunFor(0.25f);
