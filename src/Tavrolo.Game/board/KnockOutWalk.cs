@@ -27,7 +27,8 @@ public sealed class KnockOutWalk : ReusableSequence
     private readonly IKnockOutWalkListener listener;
     private readonly int lastIndex;
     private readonly bool redrawLayersInYard;
-    private readonly List<int> visited = new();
+    // Room for the longest walk (from the wrap square), so no walk grows it.
+    private readonly List<int> visited = new(BoardGeometry.PATH_LENGTH);
     private int stepIndex;
 
     /// <param name="lastIndex">The last path index visited before the yard (the offline board stops at 1, the online at 0).</param>

@@ -30,7 +30,7 @@ public sealed class TokenWalk : ReusableSequence
     private static readonly WaitSeconds stepWait = Wait.Seconds(STEP_SECONDS);
 
     private readonly ITokenWalkListener listener;
-    private readonly List<int> visited = new();
+    private readonly List<int> visited = new(BoardMoveRules.SIX);
     private int state;
     private int stepIndex;
     private int previous;

@@ -11,16 +11,41 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> sinks = new() { WriteToConsole };
+    // Copied on change, so writing a line reads the sinks without a lock or a copy.
+    private static Action<LogLevel, string>[] sinks = { WriteToConsole };
     private static readonly object gate = new();
 
     /// <summary>Only lines at or above this level are written (tests and the desktop can quieten it).</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (gate) sinks.Remove(sink); }
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (gate)
+        {
+            var at = Array.IndexOf(sinks, sink);
+            if (at < 0) return;
+            var fewer = new List<Action<LogLevel, string>>(sinks);
+            fewer.RemoveAt(at);
+            sinks = fewer.ToArray();
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An information line with values in it, built only when information lines are
+    /// written: a quietened log costs nothing for it.</summary>
+    public static void Info(ref InfoLine line)
+    {
+        if (line.IsEnabled) Write(LogLevel.Info, line.ToStringAndClear());
+    }
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
@@ -42,14 +67,36 @@ public static class Log
     {
         if (level < MinimumLevel) return;
         message = LogText.Escape(message);
-        Action<LogLevel, string>[] copy;
-        lock (gate) copy = sinks.ToArray();
-        foreach (var sink in copy) sink(level, message);
+        foreach (var sink in sinks) sink(level, message);
     }
 
     private static void WriteToConsole(LogLevel level, string message)
     {
-        var tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        Console.Error.WriteLine($"{tag} {message}");
+        var tag = level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "INFO  " };
+        var error = Console.Error;
+        error.Write(tag);
+        error.WriteLine(message);
     }
+}
+
+/// <summary>Builds an information line from an interpolated string only while such lines are written.</summary>
+[InterpolatedStringHandler]
+public ref struct InfoLine
+{
+    private DefaultInterpolatedStringHandler text;
+
+    public InfoLine(int literalLength, int formattedCount, out bool isEnabled)
+    {
+        IsEnabled = isEnabled = Log.IsEnabled(LogLevel.Info);
+        text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool IsEnabled { get; }
+
+    public void AppendLiteral(string value) => text.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);
+    public void AppendFormatted(string? value) => text.AppendFormatted(value);
+
+    internal string ToStringAndClear() => text.ToStringAndClear();
 }

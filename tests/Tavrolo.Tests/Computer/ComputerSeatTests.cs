@@ -10,18 +10,7 @@ public class ComputerSeatTests
     private static OfflineMatchDriver StartAgainstTheComputer(int players, params int[] dice)
     {
         var d = OfflineMatchDriver.Create(dice);
-        OfflineBoardManager.playerSize = players;
-        OfflineBoardManager.boardSpriteIndex = 0;
-        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER;
-        OfflineGamePlayManager.offlineGamePlayMode = OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
-        OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = false;
-        // As the menu's play button does: every panel closed (the launch's wait included), the board shown.
-        OfflineMatchDriver.Ui.CloseAllActivePanels();
-        OfflineMatchDriver.Ui.plainPanelWithLogo?.SetActive(false);
-        OfflineMatchDriver.Ui.mainMenuCanvasParent?.SetActive(false);
-        OfflineMatchDriver.Ui.offlineGamePlayParent?.SetActive(true);
-        new OfflineBoardManager().SetBoard();
-        d.Host.RunFrames(1);
+        d.Start(players, againstComputer: true);
         return d;
     }
 

@@ -38,11 +38,13 @@ public sealed class OfflineMatchDriver : IDisposable
     public static OfflineGamePlayManager Gm => OfflineGamePlayManager.instance ?? throw new InvalidOperationException("no OfflineGamePlayManager");
 
     /// <summary>Writes the set-up as the menu does, shows the offline board and calls SetBoard.</summary>
-    public void Start(int players, bool quick = false, bool teamUp = false, bool round = false, int colour = 0)
+    public void Start(int players, bool quick = false, bool teamUp = false, bool round = false, int colour = 0, bool againstComputer = false)
     {
         OfflineBoardManager.playerSize = players;
         OfflineBoardManager.boardSpriteIndex = colour;
-        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
+        OfflineGamePlayManager.currentGamePlayWithLocalOrComputer = againstComputer
+            ? OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
+            : OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
         OfflineGamePlayManager.offlineGamePlayMode = quick ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         OfflineGamePlayManager.currentTokenType = round ? OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN : OfflineGamePlayManager.OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
         OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = teamUp;

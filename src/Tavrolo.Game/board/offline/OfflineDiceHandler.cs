@@ -32,9 +32,11 @@ public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
     public OfflinePlayerManager? myPlayer;
 
     private DiceRoll? roll;
-    private TimedCall? thirdSixPause;
+    private readonly TimedCall thirdSixPause;
     /// <summary>The turn the roll being shown belongs to.</summary>
     private OfflineTurnTicket rollTicket;
+
+    public OfflineDiceHandler() => thirdSixPause = new TimedCall(THIRD_SIX_PAUSE_SECONDS, PassAfterTheThirdSix);
 
     /// <summary>Whether a tap on the die is taken now.</summary>
     public bool IsTapAreaEnabled
@@ -97,7 +99,6 @@ public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
         {
             case RollFollowUp.DropTheRowAndPass:
                 Log.Error("SIX DICE COUNTER IS 3 SO CHANGE THE TURN");
-                thirdSixPause ??= new TimedCall(THIRD_SIX_PAUSE_SECONDS, PassAfterTheThirdSix);
                 thirdSixPause.RunOn(this);
                 break;
             case RollFollowUp.RollAgain:
@@ -148,7 +149,7 @@ public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
     public void StopDiceSequence()
     {
         roll?.Stop();
-        thirdSixPause?.Stop();
+        thirdSixPause.Stop();
     }
 
     /// <summary>The die of an empty seat: face 1 at full alpha, hidden, no sixes counted.</summary>

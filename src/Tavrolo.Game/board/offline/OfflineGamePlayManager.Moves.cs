@@ -5,7 +5,7 @@ namespace Tavrolo;
 /// <summary>A move: the token leaves its square, the shared walk draws it, and what follows its arrival.</summary>
 public sealed partial class OfflineGamePlayManager : ITokenWalkListener
 {
-    private TokenWalk? walk;
+    private readonly TokenWalk walk;
     /// <summary>The turn the walking move belongs to.</summary>
     private OfflineTurnTicket walkTicket;
 
@@ -26,7 +26,6 @@ public sealed partial class OfflineGamePlayManager : ITokenWalkListener
         token.currentPositionIndex = targetPositionIndex;
         if (departure != START_POSITION && token.isTokenTogetherOnSameSquare) LeaveTheStack(token, owner, departure);
         walkTicket = CurrentTicket;
-        walk ??= new TokenWalk(this);
         walk.Prepare(token, owner, departure, targetPositionIndex, steps, Mode, owner.isAllowToEnterTokenIntoHomePath, offlineLudoBoard);
         makeTokenMoveCoroutineRef = walk.RunOn(this);
     }

@@ -20,7 +20,9 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     /// the seat rolls again after the last. Walks of an earlier turn finish without counting.</summary>
     private int knockOutWalksRunning;
     private OfflineTurnTicket knockOutTicket;
-    private TimedCall? rollAgainAfterKnockOut;
+    private readonly TimedCall rollAgainAfterKnockOut;
+    /// <summary>Walks home made ahead, enough for any one move in practice; more are made if ever needed.</summary>
+    private const int KNOCK_OUT_WALKS_MADE_AHEAD = 4;
 
     /// <summary>
     /// Stacks the tokens that may share square <paramref name="square"/> with
@@ -101,6 +103,11 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     {
         foreach (var w in knockOutWalks)
             if (!w.IsRunning) return w;
+        return MakeKnockOutWalk();
+    }
+
+    private KnockOutWalk MakeKnockOutWalk()
+    {
         var fresh = new KnockOutWalk(this, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: true) { Tag = knockOutWalks.Count };
         knockOutWalks.Add(fresh);
         knockOutWalkTickets.Add(default);
@@ -114,7 +121,6 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
         if (ticket != knockOutTicket) return;
         knockOutWalksRunning--;
         if (knockOutWalksRunning > 0) return;
-        rollAgainAfterKnockOut ??= new TimedCall(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS, RollAgainAfterKnockOut);
         rollAgainAfterKnockOut.RunOn(this);
     }
 
@@ -135,7 +141,7 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     private void StopKnockOutSequences()
     {
         foreach (var w in knockOutWalks) w.Stop();
-        rollAgainAfterKnockOut?.Stop();
+        rollAgainAfterKnockOut.Stop();
         knockOutWalksRunning = 0;
     }
 }

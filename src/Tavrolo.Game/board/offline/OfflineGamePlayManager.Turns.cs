@@ -51,7 +51,7 @@ public sealed partial class OfflineGamePlayManager
         currentPlayerTurnIndex++;
         if (currentPlayerTurnIndex >= playerOnBoard.Count || currentPlayerTurnIndex < 0) currentPlayerTurnIndex = 0;
         currentPlayerTurn = playerOnBoard[currentPlayerTurnIndex];
-        Log.Info("Turn passes to " + currentPlayerTurn.name);
+        Log.Info($"Turn passes to {currentPlayerTurn.name}");
         GiveTheTurnTo(currentPlayerTurn);
     }
 

@@ -71,6 +71,14 @@ public sealed partial class OfflineGamePlayManager : Behaviour
 
     public static bool IsTeamUp => isPlayInTeamUpModeInOfflineGamePlay;
 
+    public OfflineGamePlayManager()
+    {
+        // The timed work of a match is made once and run again, so steady play allocates nothing.
+        walk = new TokenWalk(this);
+        rollAgainAfterKnockOut = new TimedCall(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS, RollAgainAfterKnockOut);
+        for (var i = 0; i < KNOCK_OUT_WALKS_MADE_AHEAD; i++) MakeKnockOutWalk();
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -92,7 +100,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
     {
         var current = ticket.Match == matchSerial && ticket.Turn == turnSerial && ticket.Seat == currentPlayerTurn
             && currentPlayerTurn != null && IsOfflineBoardScreenActive;
-        if (!current) Log.Info("Stale offline work ignored (match " + ticket.Match + ", turn " + ticket.Turn + ")");
+        if (!current) Log.Info($"Stale offline work ignored (match {ticket.Match}, turn {ticket.Turn})");
         return current;
     }
 
@@ -111,7 +119,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
 
     public int GetGlobalPosition(int seat, int positionIndex)
     {
-        Log.Info("Player Id = " + seat + " Token Position Index = " + positionIndex);
+        Log.Info($"Player Id = {seat} Token Position Index = {positionIndex}");
         return BoardGeometry.GetGlobalPosition(seat, positionIndex);
     }
 

@@ -60,7 +60,7 @@ public sealed class OfflineComputerPlayerLogicManager
         var choice = ComputerMoveCascade.Choose(seat, candidates, diceRow, tokensInPlay);
         if (!choice.IsMove) return default;
         var token = movableTokens[choice.Candidate];
-        if (choice.Rule == ComputerRule.OUT_OF_THE_YARD) Log.Info("--> CheckIsAnyTokenAtHome = TRUE = " + token.sceneObject.name);
+        if (choice.Rule == ComputerRule.OUT_OF_THE_YARD) Log.Info($"--> CheckIsAnyTokenAtHome = TRUE = {token.sceneObject.name}");
         return new OfflineComputerMove(token, choice.Value, choice.Rule);
     }
 
