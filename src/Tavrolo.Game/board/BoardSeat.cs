@@ -13,6 +13,32 @@ namespace Tavrolo;
 /// </summary>
 public abstract class BoardSeat : Behaviour
 {
+    // ---- the parts of every seat, by path (the seat builder makes them by the same values) ----
+
+    /// <summary>The seat's die, under the seat object (spelled so).</summary>
+    public static readonly LayoutPath DICE_HANDLER = LayoutPath.Under(LayoutRoot.Seat, "DiceHandller");
+    public static readonly LayoutPath DICE_SPRITE_PATH = DICE_HANDLER.Child("DiceSprite");
+    /// <summary>The turn arrow object beside the die holder.</summary>
+    public static readonly LayoutPath TURN_ARROW = LayoutPath.Under(LayoutRoot.Seat, "Image_TurnArrow");
+    /// <summary>Under the turn arrow object: the arrow that bobs.</summary>
+    public static readonly LayoutPath TURN_ARROW_IMAGE = LayoutPath.Under(LayoutRoot.TurnArrow, "Image_ArrowTurnIndicator");
+    /// <summary>The row of the turn's rolled dice.</summary>
+    public static readonly LayoutPath DICE_ROW = LayoutPath.Under(LayoutRoot.Seat, "Panel_DiceRow");
+
+    // Under the profile box.
+    public static readonly LayoutPath PROFILE_BACK = LayoutPath.Under(LayoutRoot.SeatCard, "Image_ProfileBack");
+    public static readonly LayoutPath PROFILE_PICTURE = PROFILE_BACK.Child("RawImage_ProfilePic");
+    public static readonly LayoutPath TEXT_PLAYER_NAME = LayoutPath.Under(LayoutRoot.SeatCard, "Text_PlayerName");
+    public static readonly LayoutPath IMAGE_DICE_HOLDER_BACK = LayoutPath.Under(LayoutRoot.SeatCard, "Image_DiceHandlerBackImage");
+    public static readonly LayoutPath IMAGE_WIN = LayoutPath.Under(LayoutRoot.SeatCard, "Image_Win");
+    public static readonly LayoutPath IMAGE_LEFT = LayoutPath.Under(LayoutRoot.SeatCard, "Image_Left");
+
+    /// <summary>Seats 2 and 3 sit on the right of the board: what lies towards the middle lies to their left.</summary>
+    public static bool IsOnTheRight(int seat) => seat == 2 || seat == 3;
+
+    /// <summary>Seats 1 and 2 sit above the board.</summary>
+    public static bool IsAtTheTop(int seat) => seat == 1 || seat == 2;
+
     public const float PATH_BLOCK_TURN_SECONDS = 1f;
     public const float PATH_BLOCK_TURN_DEGREES = 180f;
 
@@ -30,11 +56,11 @@ public abstract class BoardSeat : Behaviour
     /// <summary>The quick-mode block over the home column; set in the layout.</summary>
     public SceneObject? myPathBlockImage;
 
-    public SceneObject? ProfilePart(string path) => myProfileParent?.Find(path);
+    public SceneObject? ProfilePart(LayoutPath path) => path.In(myProfileParent);
 
-    public Text? ProfileText(string path) => ProfilePart(path)?.GetComponent<Text>();
+    public Text? ProfileText(LayoutPath path) => ProfilePart(path)?.GetComponent<Text>();
 
-    public void ShowProfilePart(string path, bool shown) => ProfilePart(path)?.SetActive(shown);
+    public void ShowProfilePart(LayoutPath path, bool shown) => ProfilePart(path)?.SetActive(shown);
 
     /// <summary>The seat's yard spots and its own path, from the shared geometry (the layout's copy when there is one).</summary>
     public void TakeGeometry(GlobalStorage? storage)

@@ -31,10 +31,9 @@ public static partial class GameLayout
     private static void BuildSettingsLoginButtons(LayoutContext ctx)
     {
         var art = shellArt!;
-        var parent = ctx.Get(nameof(UIManager.settingPanel)).Find("Panel_Setting/LoginParent")
-            ?? throw new InvalidOperationException("the settings panel has no LoginParent");
+        var parent = UIManager.LOGOUT_BUTTON_PATH.ParentIn(ctx.Get(nameof(UIManager.settingPanel)));
         var size = new Vector2(365, 120);
-        var logOut = ShellWidgets.TextButton("Button_FacebookLogOut", parent, art.Button, "Log Out", size, new Vector2(-195, 0),
+        var logOut = ShellWidgets.TextButton(UIManager.LOGOUT_BUTTON_PATH.Name, parent, art.Button, "Log Out", size, new Vector2(-195, 0),
             Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         logOut.onClick.SetLayoutListener(() => UIManager.instance?.LogOutButton());
         var delete = ShellWidgets.TextButton("Button_DeleteAccount", parent, art.Button, "Delete Account", size, new Vector2(195, 0),

@@ -23,7 +23,7 @@ public static partial class GameLayout
         manager.allProfileAvatars = ui.profileAvatarSpritesRef;
         var art = shellArt!;
         var panel = BehindSharedDialogues(ctx, ShellWidgets.ModalRoot("Panel_EditProfileParent", ctx.Canvas, art.White));
-        var card = ShellWidgets.Placed("Panel_EditProfile", panel, new Vector2(940, 1360), Vector2.Zero);
+        var card = ShellWidgets.Placed(EditProfileManager.EDIT_PROFILE_CARD_PATH.Name, panel, new Vector2(940, 1360), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_Title", card, "Edit Profile", new(760, 110), new(0, 590), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
@@ -34,7 +34,7 @@ public static partial class GameLayout
         limitation.sceneObject.SetActive(false);
         manager.limitationTextRef = limitation.sceneObject;
         // Two lines at a reading size: a box one line high made the fit shrink the note until it was hard to read.
-        var notice = ShellWidgets.Label("Text_FacebookUserNameNotification", card, EDIT_PROFILE_SOCIAL_NOTICE_TEXT, new(800, 110), new(0, 262),
+        var notice = ShellWidgets.Label(EditProfileManager.FACEBOOK_NAME_NOTICE_PATH.Name, card, EDIT_PROFILE_SOCIAL_NOTICE_TEXT, new(800, 110), new(0, 262),
             Theme.FONT_SIZE_BODY, Theme.TextSecondary);
         notice.sceneObject.SetActive(false);
 
@@ -84,11 +84,11 @@ public static partial class GameLayout
         for (var i = 0; i < Math.Max(avatars.Length, 1); i++)
         {
             var index = i;
-            var name = i == 0 ? EditProfileManager.SOCIAL_PICTURE_SLOT_NAME : "Button_ProfileAvatar" + i;
+            var name = i == 0 ? EditProfileManager.SOCIAL_PICTURE_SLOT_PATH.Name : "Button_ProfileAvatar" + i;
             var slot = ShellWidgets.Placed(name, row, avatarButtonSize, Vector2.Zero);
-            var back = ShellWidgets.Placed("Image_AvatarBack", slot, avatarButtonSize, Vector2.Zero);
+            var back = ShellWidgets.Placed(EditProfileManager.AVATAR_BACK_PATH.Name, slot, avatarButtonSize, Vector2.Zero);
             ShellWidgets.AddImage(back, RingSprite, Color.White);
-            var picture = ShellWidgets.Placed("RawImage_ProfileAvatar", back, avatarButtonSize * 0.88f, Vector2.Zero);
+            var picture = ShellWidgets.Placed(EditProfileManager.SOCIAL_PICTURE_PATH.Name, back, avatarButtonSize * 0.88f, Vector2.Zero);
             var raw = picture.AddComponent<RawImage>();
             raw.texture = avatars.Length > i ? avatars[i].Image : null;
             raw.raycastTarget = false;

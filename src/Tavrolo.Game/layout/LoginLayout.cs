@@ -45,10 +45,10 @@ public static partial class GameLayout
         var guest = ShellWidgets.TextButton("Button_GuestLogin", panel, art.Button, "Play as Guest", buttonSize, new Vector2(0, -150),
             Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         guest.onClick.SetLayoutListener(() => UIManager.instance?.GuestLogin());
-        var google = ShellWidgets.TextButton(UIManager.GOOGLE_LOGIN_BUTTON_PATH, panel, art.Button, "Sign in with Google", buttonSize,
+        var google = ShellWidgets.TextButton(UIManager.GOOGLE_LOGIN_BUTTON_PATH.Name, panel, art.Button, "Sign in with Google", buttonSize,
             new Vector2(0, -340), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         google.onClick.SetLayoutListener(() => FirebaseManager.instance?.GoogleSignInClick());
-        var apple = ShellWidgets.TextButton(UIManager.APPLE_LOGIN_BUTTON_PATH, panel, art.Button, "Sign in with Apple", buttonSize,
+        var apple = ShellWidgets.TextButton(UIManager.APPLE_LOGIN_BUTTON_PATH.Name, panel, art.Button, "Sign in with Apple", buttonSize,
             new Vector2(0, -340), Theme.TextPrimary, ShellArt.BUTTON_SLICE);
         apple.sceneObject.SetActive(false);
 

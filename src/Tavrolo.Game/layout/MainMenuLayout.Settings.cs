@@ -15,18 +15,18 @@ public static partial class GameLayout
     {
         if (ctx.Named.ContainsKey(nameof(UIManager.settingPanel))) return;
         var panel = ShellWidgets.ModalRoot("Panel_Settings", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed("Panel_Setting", panel, new Vector2(900, 1140), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.SETTING_CARD_PATH.Name, panel, new Vector2(900, 1140), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_SettingsTitle", card, "Settings", new Vector2(700, 120), new Vector2(0, 460), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
-        var sound = SwitchRow(card, "Toggle_SoundOnOff", "Text_Sound", "Sound", new Vector2(0, 300), art);
+        var sound = SwitchRow(card, SoundManager.SOUND_TOGGLE_PATH.Name, "Text_Sound", "Sound", new Vector2(0, 300), art);
         sound.onValueChanged.SetLayoutListener(on => SoundManager.instance?.SoundOnOff(on));
-        var vibration = SwitchRow(card, "Toggle_VibrationOnOff", "Text_Vibration", "Vibration", new Vector2(0, 150), art);
+        var vibration = SwitchRow(card, SoundManager.VIBRATION_TOGGLE_PATH.Name, "Text_Vibration", "Vibration", new Vector2(0, 150), art);
         vibration.onValueChanged.SetLayoutListener(on => SoundManager.instance?.VibrationOnOff(on));
         BuildLanguageChoice(card, new Vector2(0, -10), art.Shell);
 
-        ShellWidgets.Label("Text_DisplayPlayerId", card, "", new Vector2(760, 70), new Vector2(0, -180), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
-        ShellWidgets.Placed("LoginParent", card, new Vector2(760, 120), new Vector2(0, -300));
+        ShellWidgets.Label(UIManager.SETTING_PLAYER_ID_PATH.Name, card, "", new Vector2(760, 70), new Vector2(0, -180), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
+        ShellWidgets.Placed(UIManager.SETTING_LOGIN_BUTTONS_PATH.Name, card, new Vector2(760, 120), new Vector2(0, -300));
 
         var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 130), new Vector2(0, -475), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));

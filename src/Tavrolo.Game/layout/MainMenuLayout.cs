@@ -195,7 +195,7 @@ public static partial class GameLayout
     /// (the shell's own binding).</summary>
     private static void BindConfirmationAnswer(LayoutContext ctx)
     {
-        var yes = ctx.Get(nameof(UIManager.confirmationPanel)).Find("Panel_PanelImage/Button_Yes")?.GetComponent<Button>();
+        var yes = UIManager.CONFIRMATION_YES_PATH.Get<Button>(ctx.Get(nameof(UIManager.confirmationPanel)));
         yes?.onClick.SetLayoutListener(() =>
         {
             var ui = UIManager.instance;

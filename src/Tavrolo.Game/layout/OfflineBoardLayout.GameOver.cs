@@ -11,7 +11,7 @@ namespace Tavrolo;
 public static partial class GameLayout
 {
     private static readonly string[] gameOverRowNames =
-        { "Panel_FirstPlayerWinInfo", "Panel_SecondPlayerInfo", "Panel_ThirdPlayerInfo", "Panel_FourthPlayerInfo" };
+        { UIManager.GAME_OVER_FIRST_ROW_PATH.Name, "Panel_SecondPlayerInfo", "Panel_ThirdPlayerInfo", "Panel_FourthPlayerInfo" };
     private static readonly string[] gameOverRanks = { "1st", "2nd", "3rd", "4th" };
     private const float GAME_OVER_ROW_PITCH = 190f;
 
@@ -19,7 +19,7 @@ public static partial class GameLayout
     {
         if (ctx.Named.ContainsKey(nameof(UIManager.gameOverPanelParent))) return;
         var panel = ShellWidgets.ModalRoot("Panel_GameOver", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(OfflineGamePlayManager.GAME_OVER_ROWS, panel, new Vector2(940, 1100), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.GAME_OVER_ROWS_PATH.Name, panel, new Vector2(940, 1100), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         // The rows come first: row i is the card's child i.
         for (var i = 0; i < gameOverRowNames.Length; i++) GameOverRow(card, i, art);
@@ -45,39 +45,12 @@ public static partial class GameLayout
     private static void BuildGameOverCelebration(LayoutContext ctx, SceneObject panel, OfflineLayoutArt art)
     {
         var celebration = ShellWidgets.Placed("ParticleSystem_Celebration", panel, new Vector2(10, 10), new Vector2(0, 420));
-        var confetti = celebration.AddComponent<ParticleBurst>();
-        confetti.playOnEnable = false;
-        confetti.sprite = art.Shell.Spark;
-        confetti.capacity = 90;
-        confetti.burstCount = 36;
-        confetti.repeatEvery = 0.7f;
-        confetti.minSpeed = 450f;
-        confetti.maxSpeed = 1100f;
-        confetti.lifetime = 1.6f;
-        confetti.gravity = new Vector2(0f, -1300f);
-        confetti.startSize = 34f;
-        confetti.endSize = 16f;
-        confetti.maxSpin = 360f;
-        confetti.startColor = Theme.Coin;
-        confetti.endColor = Theme.PlayerBlue.WithAlpha(0f);
+        Theme.Bursts.Confetti.AddTo(celebration, art.Shell.Spark, Theme.Coin, Theme.PlayerBlue.WithAlpha(0f), playOnEnable: false);
         ctx.Named[nameof(UIManager.celebrationParticleSystemRefInGameOverPanel)] = celebration;
 
         var rocket = ShellWidgets.Placed("Image_Rocket", panel, new Vector2(10, 10), new Vector2(0, -300));
         var trail = ShellWidgets.Placed("ParticleSystem_Rocket", rocket, new Vector2(10, 10), Vector2.Zero);
-        var sparks = trail.AddComponent<ParticleBurst>();
-        sparks.playOnEnable = false;
-        sparks.sprite = art.Shell.Spark;
-        sparks.capacity = 60;
-        sparks.burstCount = 30;
-        sparks.repeatEvery = 0.9f;
-        sparks.minSpeed = 700f;
-        sparks.maxSpeed = 1300f;
-        sparks.lifetime = 1.1f;
-        sparks.gravity = new Vector2(0f, -900f);
-        sparks.startSize = 40f;
-        sparks.endSize = 8f;
-        sparks.startColor = Color.White;
-        sparks.endColor = Theme.Accent.WithAlpha(0f);
+        Theme.Bursts.Rocket.AddTo(trail, art.Shell.Spark, Color.White, Theme.Accent.WithAlpha(0f), playOnEnable: false);
         ctx.Named[nameof(UIManager.rocketParticleSystemRefInGameOverPanel)] = rocket;
     }
 
@@ -88,21 +61,21 @@ public static partial class GameLayout
         var avatarPlace = new Vector2(-225, 0);
         if (index == 0)
         {
-            var rays = ShellWidgets.Placed("Image_BackRotationImage", row, new Vector2(250, 250), avatarPlace);
+            var rays = ShellWidgets.Placed(UIManager.GAME_OVER_BACK_CHIP_PATH.Name, row, new Vector2(250, 250), avatarPlace);
             ShellWidgets.AddImage(rays, art.Board.Rays, Color.White, catchesTaps: false);
         }
         ShellWidgets.Label("Text_Rank", row, gameOverRanks[index], new Vector2(96, 100), new Vector2(-348, 0), Theme.FONT_SIZE_BUTTON, Theme.PanelHeader, FontStyle.Bold);
-        var back = ShellWidgets.Placed("Image_ProfileBackImage", row, new Vector2(130, 130), avatarPlace);
+        var back = ShellWidgets.Placed(UIManager.ROW_PROFILE_BACK_PATH.Name, row, new Vector2(130, 130), avatarPlace);
         ShellWidgets.AddImage(back, art.Board.AvatarRing, Color.White, catchesTaps: false);
-        var picture = ShellWidgets.Placed("RawImage_ProfilePic", back, new Vector2(104, 104), Vector2.Zero);
+        var picture = ShellWidgets.Placed(UIManager.ROW_PROFILE_PICTURE_PATH.Name, back, new Vector2(104, 104), Vector2.Zero);
         var raw = picture.AddComponent<RawImage>();
         raw.texture = art.Board.Avatar.Image;
         raw.raycastTarget = false;
-        var name = ShellWidgets.Label(OfflineGamePlayManager.ROW_PLAYER_NAME, row, "", new Vector2(370, 100), new Vector2(45, 0), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
+        var name = ShellWidgets.Label(UIManager.ROW_PLAYER_NAME_PATH.Name, row, "", new Vector2(370, 100), new Vector2(45, 0), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
         name.alignment = TextAnchor.MiddleLeft;
-        var coin = ShellWidgets.Placed(OfflineGamePlayManager.ROW_COIN_IMAGE, row, new Vector2(64, 64), new Vector2(290, 0));
+        var coin = ShellWidgets.Placed(UIManager.ROW_COIN_IMAGE_PATH.Name, row, new Vector2(64, 64), new Vector2(290, 0));
         ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false);
-        ShellWidgets.Label(OfflineGamePlayManager.ROW_COIN_AMOUNT, row, "", new Vector2(120, 80), new Vector2(370, 0), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
+        ShellWidgets.Label(UIManager.ROW_COIN_AMOUNT_PATH.Name, row, "", new Vector2(120, 80), new Vector2(370, 0), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
         row.SetActive(false);
     }
 }

@@ -51,11 +51,11 @@ public static partial class GameLayout
     private static void BuildRemoveConfirmationPanel(OfflineGamePlayManager gm, SceneObject screen, OfflineLayoutArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_RemovePlayerConfirmation", screen, art.Shell.White);
-        var card = ShellWidgets.Placed("Panel_RemoveConfirmationDialogue", panel, new Vector2(880, 600), Vector2.Zero);
+        var card = ShellWidgets.Placed(OfflineGamePlayManager.REMOVE_CARD_PATH.Name, panel, new Vector2(880, 600), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        var message = ShellWidgets.Label("Text_Message", card, "", new Vector2(760, 280), new Vector2(0, 80), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
+        var message = ShellWidgets.Label(OfflineGamePlayManager.REMOVE_MESSAGE_PATH.Name, card, "", new Vector2(760, 280), new Vector2(0, 80), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
         message.minFontSize = Theme.FONT_SIZE_SMALL;
-        ShellWidgets.TextButton("Button_Yes", card, art.Shell.Button, "Yes", offlineDialogueButtonSize, new Vector2(-195, -185), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
+        ShellWidgets.TextButton(OfflineGamePlayManager.REMOVE_YES_PATH.Name, card, art.Shell.Button, "Yes", offlineDialogueButtonSize, new Vector2(-195, -185), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
         var no = ShellWidgets.TextButton("Button_No", card, art.Shell.Button, "No", offlineDialogueButtonSize, new Vector2(195, -185), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         no.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         gm.removePlayerConfirmationPanelRef = panel;
@@ -65,19 +65,19 @@ public static partial class GameLayout
     private static void BuildOfflineRoomInfoPanel(LayoutContext ctx, SceneObject screen, OfflineLayoutArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_RoomInfoOfOfflineGamePlay", screen, art.Shell.White);
-        var card = ShellWidgets.Placed("Panel_RoomInfo", panel, new Vector2(880, 720), Vector2.Zero);
+        var card = ShellWidgets.Placed(OfflineBoardManager.ROOM_INFO_CARD.Name, panel, new Vector2(880, 720), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_Title", card, "Room Info", new Vector2(700, 110), new Vector2(0, 250), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
-        var modeBack = InfoLine(card, "Image_GamePlayModeBack", new Vector2(0, 90), art);
-        var modeText = ShellWidgets.AddText(ShellWidgets.Stretched("Text_GamePlayMode", modeBack), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
+        var modeBack = InfoLine(card, OfflineBoardManager.ROOM_INFO_MODE_BACK.Name, new Vector2(0, 90), art);
+        var modeText = ShellWidgets.AddText(ShellWidgets.Stretched(OfflineBoardManager.ROOM_INFO_MODE_TEXT.Name, modeBack), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
         modeText.rectTransform.Stretch(30, 0, 120, 0);
-        var rules = IconButton("Button_GamePlayModeInfo", modeText.sceneObject, art.Board.InfoIcon, Vector2.Zero, new Vector2(1f, 0.5f));
+        var rules = IconButton(OfflineBoardManager.ROOM_INFO_RULES_BUTTON.Name, modeText.sceneObject, art.Board.InfoIcon, Vector2.Zero, new Vector2(1f, 0.5f));
         rules.rectTransform.sizeDelta = new Vector2(96, 96);
         rules.rectTransform.anchoredPosition = new Vector2(72, 0);
 
-        var withBack = InfoLine(card, "Image_GamePlayWithLocalOrComputerBack", new Vector2(0, -70), art);
-        var withText = ShellWidgets.AddText(ShellWidgets.Stretched("Text_GamePlayWithLocalOrComputer", withBack), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
+        var withBack = InfoLine(card, OfflineBoardManager.ROOM_INFO_WITH_BACK.Name, new Vector2(0, -70), art);
+        var withText = ShellWidgets.AddText(ShellWidgets.Stretched(OfflineBoardManager.ROOM_INFO_WITH_TEXT.Name, withBack), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
         withText.rectTransform.Stretch(30, 0, 30, 0);
 
         var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", offlineDialogueButtonSize, new Vector2(0, -250), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);

@@ -54,19 +54,7 @@ public static partial class GameLayout
     private static SceneObject BuildBlockBreakTemplate(SceneObject board, OfflineLayoutArt art)
     {
         var o = new SceneObject("PathBlockBreak", board);
-        var burst = o.AddComponent<ParticleBurst>();
-        burst.sprite = art.Board.BlockSpark;
-        burst.capacity = 20;
-        burst.burstCount = 16;
-        burst.minSpeed = 0.5f;
-        burst.maxSpeed = 1.4f;
-        burst.lifetime = 0.8f;
-        burst.gravity = new Vector2(0f, -1.5f);
-        burst.startSize = 0.12f;
-        burst.endSize = 0.03f;
-        burst.maxSpin = 120f;
-        burst.startColor = Color.White;
-        burst.endColor = Theme.ButtonDanger.WithAlpha(0f);
+        Theme.Bursts.BlockBreak.AddTo(o, art.Board.BlockSpark, Color.White, Theme.ButtonDanger.WithAlpha(0f));
         o.SetActive(false);
         return o;
     }

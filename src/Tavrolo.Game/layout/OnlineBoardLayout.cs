@@ -116,15 +116,15 @@ public static partial class GameLayout
     private static SceneObject BuildWinnerPanel(LayoutContext ctx, OnlineLayoutArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_Winner", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(UIManager.WINNER_LAYOUTS, panel, new Vector2(940, 1100), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.WINNER_LAYOUTS.Name, panel, new Vector2(940, 1100), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
 
         var single = ShellWidgets.Stretched(UIManager.WINNER_LAYOUT_NAMES[0], card, active: false);
         WinnerSlot(single, art, Vector2.Zero, rays: true);
         var two = ShellWidgets.Stretched(UIManager.WINNER_LAYOUT_NAMES[1], card, active: false);
-        var first = ShellWidgets.Placed(UIManager.FIRST_WINNER_SLOT, two, new Vector2(820, 300), new Vector2(0, 200));
+        var first = ShellWidgets.Placed(UIManager.WINNER_FIRST_SLOT.Name, two, new Vector2(820, 300), new Vector2(0, 200));
         WinnerSlot(first, art, new Vector2(0, 0), rays: false);
-        var second = ShellWidgets.Placed(UIManager.SECOND_WINNER_SLOT, two, new Vector2(820, 300), new Vector2(0, -160));
+        var second = ShellWidgets.Placed(UIManager.WINNER_SECOND_SLOT.Name, two, new Vector2(820, 300), new Vector2(0, -160));
         WinnerSlot(second, art, new Vector2(0, 0), rays: true);
 
         var title = ShellWidgets.Label("Text_Title", card, "You Won!", new Vector2(760, 130), new Vector2(0, 455), Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold);
@@ -153,12 +153,12 @@ public static partial class GameLayout
             var back = ShellWidgets.Placed(UIManager.BACK_ROTATION_IMAGE, slot, new Vector2(300, 300), picturePlace);
             ShellWidgets.AddImage(back, art.Board.Rays, Color.White, catchesTaps: false);
         }
-        PictureInRing(slot, "Image_ProfileBackImage", "RawImage_ProfilePic", 170, picturePlace, art.Board.AvatarRing, art.Board.Avatar.Image);
-        ShellWidgets.Label(UIManager.RESULT_ROW_NAME, slot, "", new Vector2(700, 80), centre + new Vector2(0, -70), Theme.FONT_SIZE_HEADING,
+        PictureInRing(slot, UIManager.ROW_PROFILE_BACK_PATH.Name, UIManager.ROW_PROFILE_PICTURE_PATH.Name, 170, picturePlace, art.Board.AvatarRing, art.Board.Avatar.Image);
+        ShellWidgets.Label(UIManager.ROW_PLAYER_NAME_PATH.Name, slot, "", new Vector2(700, 80), centre + new Vector2(0, -70), Theme.FONT_SIZE_HEADING,
             Theme.TextPrimary, FontStyle.Bold);
-        var coin = ShellWidgets.Placed(UIManager.RESULT_ROW_COIN_IMAGE, slot, new Vector2(64, 64), centre + new Vector2(-70, -140));
+        var coin = ShellWidgets.Placed(UIManager.ROW_COIN_IMAGE_PATH.Name, slot, new Vector2(64, 64), centre + new Vector2(-70, -140));
         ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
-        var amount = ShellWidgets.Label(UIManager.RESULT_ROW_AMOUNT, slot, "", new Vector2(240, 70), centre + new Vector2(80, -140), Theme.FONT_SIZE_BUTTON,
+        var amount = ShellWidgets.Label(UIManager.ROW_COIN_AMOUNT_PATH.Name, slot, "", new Vector2(240, 70), centre + new Vector2(80, -140), Theme.FONT_SIZE_BUTTON,
             Theme.TextPrimary, FontStyle.Bold);
         amount.alignment = TextAnchor.MiddleLeft;
     }

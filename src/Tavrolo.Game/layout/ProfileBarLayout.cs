@@ -32,17 +32,17 @@ public static partial class GameLayout
         ShellWidgets.AddImage(bar, art.Panel, Theme.ScreenBackgroundLight, ShellArt.PANEL_SLICE);
         BuildProfilePicture(bar, avatars[0]);
         BuildProfileTexts(bar);
-        BuildWalletPill(bar, "Image_CoinBackPanel", "Text_UserCoin", art.Coin, new Vector2(320, 44));
-        BuildWalletPill(bar, "Image_DiamondBackPanel", "Text_UserDiamonds", art.Diamond, new Vector2(320, -50));
+        BuildWalletPill(bar, UIManager.PROFILE_COINS_PATH, art.Coin, new Vector2(320, 44));
+        BuildWalletPill(bar, UIManager.PROFILE_DIAMONDS_PATH, art.Diamond, new Vector2(320, -50));
         ui.userUpperProfileInfoPanel = bar;
         ctx.Named[nameof(UIManager.userUpperProfileInfoPanel)] = bar;
     }
 
     private static void BuildProfilePicture(SceneObject bar, Sprite defaultPicture)
     {
-        var back = ShellWidgets.Placed("Image_ProfileBack", bar, new Vector2(170, 170), new Vector2(-415, 0));
+        var back = ShellWidgets.Placed(UIManager.PROFILE_PICTURE_BACK_PATH.Name, bar, new Vector2(170, 170), new Vector2(-415, 0));
         ShellWidgets.AddImage(back, RingSprite, Color.White, catchesTaps: false);
-        var picture = ShellWidgets.Placed("RawImage_ProfilePic", back, new Vector2(150, 150), Vector2.Zero);
+        var picture = ShellWidgets.Placed(UIManager.PROFILE_PICTURE_PATH.Name, back, new Vector2(150, 150), Vector2.Zero);
         var raw = picture.AddComponent<RawImage>();
         raw.texture = defaultPicture.Image;
         raw.raycastTarget = false;
@@ -50,25 +50,26 @@ public static partial class GameLayout
 
     private static void BuildProfileTexts(SceneObject bar)
     {
-        var name = ShellWidgets.Label(UIManager.PROFILE_NAME_PATH, bar, "", new Vector2(400, 70), new Vector2(-105, 52),
+        var name = ShellWidgets.Label(UIManager.PROFILE_NAME_PATH.Name, bar, "", new Vector2(400, 70), new Vector2(-105, 52),
             Theme.FONT_SIZE_HEADING * 0.85f, Theme.TextOnColour, FontStyle.Bold);
         name.alignment = TextAnchor.MiddleLeft;
         name.shadow = true;
-        var level = ShellWidgets.Label(UIManager.PROFILE_LEVEL_PATH, bar, "", new Vector2(400, 52), new Vector2(-105, -8),
+        var level = ShellWidgets.Label(UIManager.PROFILE_LEVEL_PATH.Name, bar, "", new Vector2(400, 52), new Vector2(-105, -8),
             Theme.FONT_SIZE_BODY, Theme.Coin, FontStyle.Bold);
         level.alignment = TextAnchor.MiddleLeft;
-        var id = ShellWidgets.Label(UIManager.PROFILE_PLAYER_ID_PATH, bar, "", new Vector2(400, 46), new Vector2(-105, -60),
+        var id = ShellWidgets.Label(UIManager.PROFILE_PLAYER_ID_PATH.Name, bar, "", new Vector2(400, 46), new Vector2(-105, -60),
             Theme.FONT_SIZE_SMALL, Theme.TextOnColour.WithAlpha(0.8f));
         id.alignment = TextAnchor.MiddleLeft;
     }
 
-    private static void BuildWalletPill(SceneObject bar, string name, string textName, Sprite icon, Vector2 position)
+    /// <summary>A wallet pill with its amount text at <paramref name="amountPath"/> (the pill is its parent).</summary>
+    private static void BuildWalletPill(SceneObject bar, LayoutPath amountPath, Sprite icon, Vector2 position)
     {
-        var pill = ShellWidgets.Placed(name, bar, walletPillSize, position);
+        var pill = ShellWidgets.Placed(amountPath.Parent!.Name, bar, walletPillSize, position);
         ShellWidgets.AddImage(pill, shellArt!.Button, Theme.ScreenBackground.WithAlpha(0.85f), ShellArt.BUTTON_SLICE, catchesTaps: false);
         var iconObject = ShellWidgets.Placed("Image_Icon", pill, new Vector2(76, 76), new Vector2(-walletPillSize.X / 2 + 44, 2));
         ShellWidgets.AddImage(iconObject, icon, Color.White, catchesTaps: false).preserveAspect = true;
-        var amount = ShellWidgets.Label(textName, pill, "0", new Vector2(walletPillSize.X - 110, 70), new Vector2(30, 2),
+        var amount = ShellWidgets.Label(amountPath.Name, pill, "0", new Vector2(walletPillSize.X - 110, 70), new Vector2(30, 2),
             Theme.FONT_SIZE_BODY * 1.1f, Theme.TextOnColour, FontStyle.Bold);
         amount.alignment = TextAnchor.MiddleRight;
     }

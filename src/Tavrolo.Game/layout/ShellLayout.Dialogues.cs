@@ -31,11 +31,14 @@ public static partial class GameLayout
         return d;
     }
 
-    private static SceneObject DialogueCard(SceneObject panel, ShellArt art, Vector2 size)
+    /// <summary>The card of a dialogue, on which its texts and buttons lie.</summary>
+    private const string DIALOGUE_CARD_NAME = "Panel_PanelImage";
+
+    private static SceneObject DialogueCard(SceneObject panel, ShellArt art, Vector2 size, string name = DIALOGUE_CARD_NAME)
     {
-        var card = ShellWidgets.Placed("Panel_PanelImage", panel, size, Vector2.Zero);
-        ShellWidgets.AddImage(card, art.Panel, Platform.Graphics.Color.White, ShellArt.PANEL_SLICE);
-        return card;
+        var o = ShellWidgets.Placed(name, panel, size, Vector2.Zero);
+        ShellWidgets.AddImage(o, art.Panel, Platform.Graphics.Color.White, ShellArt.PANEL_SLICE);
+        return o;
     }
 
     /// <summary>The yes/no question; its text is set each time it opens. No closes it; Yes belongs
@@ -43,10 +46,10 @@ public static partial class GameLayout
     private static (SceneObject panel, Text message) BuildConfirmationPanel(LayoutContext ctx, ShellArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_Confirmation", ctx.Canvas, art.White);
-        var card = DialogueCard(panel, art, dialogueCardSize);
+        var card = DialogueCard(panel, art, dialogueCardSize, UIManager.CONFIRMATION_CARD_PATH.Name);
         var message = ShellWidgets.Label("Text_ConfirmationMessage", card, UIManager.QUIT_CONFIRMATION_TEXT,
             new(760, 300), new(0, 90), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
-        ShellWidgets.TextButton("Button_Yes", card, art.Button, "Yes", dialogueButtonSize, new(-195, -205), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
+        ShellWidgets.TextButton(UIManager.CONFIRMATION_YES_PATH.Name, card, art.Button, "Yes", dialogueButtonSize, new(-195, -205), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
         var no = ShellWidgets.TextButton("Button_No", card, art.Button, "No", dialogueButtonSize, new(195, -205), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         no.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         return (panel, message);
@@ -58,9 +61,9 @@ public static partial class GameLayout
         var panel = ShellWidgets.ModalRoot("Panel_Progress", ctx.Canvas, art.White);
         var card = ShellWidgets.Placed("Image_Back", panel, new(620, 480), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Panel, Platform.Graphics.Color.White, ShellArt.PANEL_SLICE);
-        var spinner = ShellWidgets.Placed(UIManager.PROGRESS_IMAGE_PATH, panel, new(190, 190), new(0, 65));
+        var spinner = ShellWidgets.Placed(UIManager.PROGRESS_IMAGE_PATH.Name, panel, new(190, 190), new(0, 65));
         ShellWidgets.AddImage(spinner, null, Platform.Graphics.Color.White, catchesTaps: false).preserveAspect = true;
-        ShellWidgets.Label(UIManager.PROGRESS_TEXT_PATH, panel, "", new(540, 120), new(0, -130), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
+        ShellWidgets.Label(UIManager.PROGRESS_TEXT_PATH.Name, panel, "", new(540, 120), new(0, -130), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
         return panel;
     }
 
@@ -69,10 +72,10 @@ public static partial class GameLayout
     private static SceneObject BuildMessageDialogue(LayoutContext ctx, ShellArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_MessageDialogue", ctx.Canvas, art.White);
-        var card = DialogueCard(panel, art, dialogueCardSize);
-        var text = ShellWidgets.Label("Text_DialogueMessage", card, "", new(760, 320), new(0, 80), Theme.FONT_SIZE_HEADING, Theme.TextPrimary);
+        var card = DialogueCard(panel, art, dialogueCardSize, UIManager.MESSAGE_CARD_PATH.Name);
+        var text = ShellWidgets.Label(UIManager.MESSAGE_TEXT_PATH.Name, card, "", new(760, 320), new(0, 80), Theme.FONT_SIZE_HEADING, Theme.TextPrimary);
         text.minFontSize = Theme.FONT_SIZE_SMALL;
-        var ok = ShellWidgets.TextButton("Button_Ok", card, art.Button, "Ok", new(380, 140), new(0, -205), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        var ok = ShellWidgets.TextButton(UIManager.MESSAGE_OK_BUTTON_PATH.Name, card, art.Button, "Ok", new(380, 140), new(0, -205), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         ok.onClick.SetLayoutListener(() => UIManager.instance?.MessageDialogueOkButtonLayoutAction());
         return panel;
     }

@@ -72,18 +72,8 @@ public static partial class GameLayout
             .AddTrack(ClipProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(1.3f, 1f), new Keyframe(1.9f, 0f));
         o.AddComponent<ClipPlayer>().clips.Add(clip);
 
-        var sparks = new SceneObject("Sparks", o);
-        var burst = sparks.AddComponent<ParticleBurst>();
-        burst.sprite = art.Spark;
-        burst.capacity = 24;
-        burst.burstCount = 18;
-        burst.minSpeed = 0.6f;
-        burst.maxSpeed = 1.6f;
-        burst.lifetime = 0.9f;
-        burst.gravity = new Vector2(0f, -1.2f);
-        burst.startSize = 0.16f;
-        burst.endSize = 0.04f;
-        burst.maxSpin = 180f;
+        // The sparks take the seat's colour when the effect is shown.
+        Theme.Bursts.BoardSparks.AddTo(new SceneObject("Sparks", o), art.Spark, Color.White, Color.White.WithAlpha(0f));
         o.SetActive(false);
         return o;
     }
@@ -112,20 +102,7 @@ public static partial class GameLayout
     private static SceneObject RewardBurst(string name, SceneObject holder, Sprite sprite, Color glint)
     {
         var o = ShellWidgets.Placed(name, holder, new(10, 10), Vector2.Zero);
-        var burst = o.AddComponent<ParticleBurst>();
-        burst.sprite = sprite;
-        burst.capacity = 40;
-        burst.burstCount = 24;
-        burst.repeatEvery = 0.5f;
-        burst.minSpeed = 380f;
-        burst.maxSpeed = 900f;
-        burst.lifetime = 1.3f;
-        burst.gravity = new Vector2(0f, -1500f);
-        burst.startSize = 78f;
-        burst.endSize = 52f;
-        burst.maxSpin = 240f;
-        burst.startColor = Color.White;
-        burst.endColor = glint.WithAlpha(0f);
+        Theme.Bursts.Reward.AddTo(o, sprite, Color.White, glint.WithAlpha(0f));
         o.SetActive(false);
         return o;
     }

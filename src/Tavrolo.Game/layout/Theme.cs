@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrolo.Platform.Graphics;
 
 namespace Tavrolo;
@@ -67,4 +68,75 @@ public static class Theme
     public const int FONT_SIZE_BUTTON = 48;
     public const int FONT_SIZE_HEADING = 60;
     public const int FONT_SIZE_TITLE = 80;
+
+    // ---- a seat beside a board, in reference pixels ----
+
+    /// <summary>
+    /// The seats around a board: the seat object stands at (±<see cref="X"/>, ±<see cref="Y"/>) from the
+    /// screen's middle; on it, from the outer side towards the middle, the card with the picture and
+    /// the name, the die holder and the turn arrow, and the row of rolled dice above or below.
+    /// </summary>
+    public static class Seat
+    {
+        public const float X = 270f;
+        public const float Y = 640f;
+        public static readonly Vector2 CardSize = new(316, 150);
+        /// <summary>The card's middle from the seat object, towards the outer side.</summary>
+        public const float CARD_OFFSET_X = -102f;
+        public const float HOLDER_OFFSET_X = 140f;
+        public const float HOLDER_SIZE = 150f;
+        public const float DIE_SIZE = 116f;
+        public const float ARROW_OFFSET_X = 258f;
+        public const float ARROW_SIZE = 84f;
+        /// <summary>How far the arrow bobs towards the holder.</summary>
+        public const float ARROW_BOB = 16f;
+        public const float ARROW_BOB_SECONDS = 0.7f;
+        public const float ROW_OFFSET_Y = 135f;
+        public const float ROW_WIDTH = 500f;
+        public const float ROW_DIE_SIZE = 62f;
+        public const float ROW_SPACING = 10f;
+        public const float PICTURE_SIZE = 92f;
+        /// <summary>The picture's middle from the card's, towards the outer side.</summary>
+        public const float PICTURE_OFFSET_X = -90f;
+        /// <summary>The ring round the picture that empties as the turn runs out.</summary>
+        public const float RING_SIZE = 110f;
+        public static readonly Vector2 NameSize = new(170, 90);
+        /// <summary>The name's middle from the card's, towards the middle of the screen.</summary>
+        public const float NAME_OFFSET_X = 52f;
+        public const float NAME_FONT_SIZE = 38f;
+        /// <summary>A long name shrinks down to this rather than take a second line.</summary>
+        public const float NAME_MIN_FONT_SIZE = 24f;
+        public const float REMOVE_BUTTON_SIZE = 64f;
+        public const float WIN_BADGE_SIZE = 80f;
+        public const float GIFT_BOX_SIZE = 70f;
+        public static readonly Vector2 ChatBubbleSize = new(300, 120);
+        /// <summary>The inset of the corner badges from the card's corners; the remove button keeps
+        /// inside the card's outer edge, so the window edge never cuts it.</summary>
+        public const float BADGE_INSET = 2f;
+    }
+
+    // ---- particle bursts that more than one effect throws ----
+
+    /// <summary>
+    /// The bursts of the effects, in the units of where they play (board units in the world, reference
+    /// pixels on a canvas). Each effect picks its sprite and colours.
+    /// </summary>
+    public static class Bursts
+    {
+        /// <summary>Sparks of the board: a token home, a home-column block breaking.</summary>
+        public static readonly ParticlePreset BoardSparks = new(Capacity: 24, BurstCount: 18, MinSpeed: 0.6f, MaxSpeed: 1.6f, Lifetime: 0.9f,
+            Gravity: new Vector2(0f, -1.2f), StartSize: 0.16f, EndSize: 0.04f, MaxSpin: 180f);
+        /// <summary>The smaller burst of a home-column block breaking.</summary>
+        public static readonly ParticlePreset BlockBreak = BoardSparks with { Capacity = 20, BurstCount = 16, MinSpeed = 0.5f, MaxSpeed = 1.4f,
+            Lifetime = 0.8f, Gravity = new Vector2(0f, -1.5f), StartSize = 0.12f, EndSize = 0.03f, MaxSpin = 120f };
+        /// <summary>Coins or diamonds thrown up and falling, on a canvas.</summary>
+        public static readonly ParticlePreset Reward = new(Capacity: 40, BurstCount: 24, MinSpeed: 380f, MaxSpeed: 900f, Lifetime: 1.3f,
+            Gravity: new Vector2(0f, -1500f), StartSize: 78f, EndSize: 52f, MaxSpin: 240f, RepeatEvery: 0.5f);
+        /// <summary>Celebration confetti over a result panel.</summary>
+        public static readonly ParticlePreset Confetti = new(Capacity: 90, BurstCount: 36, MinSpeed: 450f, MaxSpeed: 1100f, Lifetime: 1.6f,
+            Gravity: new Vector2(0f, -1300f), StartSize: 34f, EndSize: 16f, MaxSpin: 360f, RepeatEvery: 0.7f);
+        /// <summary>A rocket's trail of sparks over a result panel.</summary>
+        public static readonly ParticlePreset Rocket = new(Capacity: 60, BurstCount: 30, MinSpeed: 700f, MaxSpeed: 1300f, Lifetime: 1.1f,
+            Gravity: new Vector2(0f, -900f), StartSize: 40f, EndSize: 8f, RepeatEvery: 0.9f);
+    }
 }

@@ -32,14 +32,14 @@ public sealed partial class GamePlayManager
 
     private static void HideResultRows(UIManager? ui)
     {
-        var winner = ui?.winnerPanelParent?.Find(UIManager.WINNER_LAYOUTS);
+        var winner = UIManager.WINNER_LAYOUTS.In(ui?.winnerPanelParent);
         for (var i = 0; winner != null && i < winner.childCount && i < UIManager.WINNER_LAYOUT_COUNT; i++) winner.GetChild(i).SetActive(false);
-        var rows = ui?.gameOverPanelParent?.Find(UIManager.GAME_OVER_ROWS);
+        var rows = UIManager.GAME_OVER_ROWS_PATH.In(ui?.gameOverPanelParent);
         for (var i = 0; rows != null && i < rows.childCount && i < UIManager.GAME_OVER_ROW_COUNT; i++)
         {
             Log.Info("Reset GameOver Panel = " + i);
             var row = rows.GetChild(i);
-            UIManager.ShowSprite(row.Find(UIManager.RESULT_ROW_PICTURE)?.GetComponent<RawImage>(), ui!.defaultDpForUser);
+            UIManager.ShowSprite(UIManager.ROW_PROFILE_PICTURE_PATH.Get<RawImage>(row), ui!.defaultDpForUser);
             row.SetActive(false);
         }
     }

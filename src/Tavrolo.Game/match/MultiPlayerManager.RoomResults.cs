@@ -68,7 +68,7 @@ public sealed partial class MultiPlayerManager
     private static void ShowTheWinners(JsonArray list)
     {
         var ui = UIManager.instance;
-        var layouts = ui?.winnerPanelParent?.Find(UIManager.WINNER_LAYOUTS);
+        var layouts = UIManager.WINNER_LAYOUTS.In(ui?.winnerPanelParent);
         if (ui == null || layouts == null || layouts.childCount == 0) return;
         var layout = layouts.GetChild(Math.Min(list.Count, Math.Min(layouts.childCount, UIManager.WINNER_LAYOUT_COUNT)) - 1);
         var single = layout.name == UIManager.WINNER_LAYOUT_NAMES[0];
@@ -76,7 +76,7 @@ public sealed partial class MultiPlayerManager
         {
             var winner = RankedPlayer.Read(item);
             var own = winner.PeerId == PEER_ID;
-            var slot = single ? layout : layout.Find(own ? UIManager.SECOND_WINNER_SLOT : UIManager.FIRST_WINNER_SLOT);
+            var slot = single ? layout : (own ? UIManager.WINNER_SECOND_SLOT : UIManager.WINNER_FIRST_SLOT).In(ui.winnerPanelParent);
             if (slot == null) continue;
             if (own)
             {
@@ -105,7 +105,7 @@ public sealed partial class MultiPlayerManager
         var reply = ReadReply(e);
         if (!ReplyStatus(reply)) return;
         var ui = UIManager.instance;
-        var rows = ui?.gameOverPanelParent?.Find(UIManager.GAME_OVER_ROWS);
+        var rows = UIManager.GAME_OVER_ROWS_PATH.In(ui?.gameOverPanelParent);
         for (var i = 0; rows != null && i < rows.childCount && i < UIManager.GAME_OVER_ROW_COUNT; i++)
         {
             Log.Info("Reset GameOver Panel = " + i);

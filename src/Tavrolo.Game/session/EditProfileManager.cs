@@ -14,9 +14,13 @@ namespace Tavrolo;
 /// </summary>
 public sealed class EditProfileManager : Behaviour
 {
-    public const string FACEBOOK_NAME_NOTICE_PATH = "Panel_EditProfile/Text_FacebookUserNameNotification";
-    public const string SOCIAL_PICTURE_SLOT_NAME = "Button_ProfileAvatarBackForFaceBook";
-    public const string SOCIAL_PICTURE_PATH = "Image_AvatarBack/RawImage_ProfileAvatar";
+    public static readonly LayoutPath EDIT_PROFILE_CARD_PATH = LayoutPath.Under(LayoutRoot.EditProfilePanel, "Panel_EditProfile");
+    public static readonly LayoutPath FACEBOOK_NAME_NOTICE_PATH = EDIT_PROFILE_CARD_PATH.Child("Text_FacebookUserNameNotification");
+    /// <summary>The social-network picture's slot among the avatars (the avatar of index 0).</summary>
+    public static readonly LayoutPath SOCIAL_PICTURE_SLOT_PATH = LayoutPath.Under(LayoutRoot.ProfileAvatars, "Button_ProfileAvatarBackForFaceBook");
+    /// <summary>An avatar slot's picture, under the slot.</summary>
+    public static readonly LayoutPath AVATAR_BACK_PATH = LayoutPath.Under(LayoutRoot.SocialPictureSlot, "Image_AvatarBack");
+    public static readonly LayoutPath SOCIAL_PICTURE_PATH = AVATAR_BACK_PATH.Child("RawImage_ProfileAvatar");
 
     public static EditProfileManager? instance;
 
@@ -143,7 +147,7 @@ public sealed class EditProfileManager : Behaviour
     public void SetFacebookDpOnEditProfilePanel(bool flag)
     {
         Log.Info("SetFacebookDpOnEditProfilePanel = " + flag);
-        var slot = allProfileAvatarContentParent?.Find(SOCIAL_PICTURE_SLOT_NAME);
+        var slot = SOCIAL_PICTURE_SLOT_PATH.In(allProfileAvatarContentParent);
         if (slot == null) return;
         slot.SetActive(flag);
         if (!flag) return;

@@ -14,9 +14,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string GOOGLE_LOGIN_BUTTON_PATH = "Button_GoogleLogin";
-    public const string APPLE_LOGIN_BUTTON_PATH = "Button_AppleLogin";
-
     public SceneObject? loginPanel;
     public Toggle? privacyPolicyAgreementToggleButton;
     /// <summary>The login-changed pop-up, shown directly, outside the panel stack.</summary>

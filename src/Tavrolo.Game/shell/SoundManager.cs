@@ -21,8 +21,8 @@ public sealed class SoundManager : Behaviour
     public const string PREFS_MUSICSTATUS = "music_status";
     public const string PREFS_VIBRATIONSTATUS = "vibration_status";
 
-    public const string SOUND_TOGGLE_PATH = "Panel_Setting/Toggle_SoundOnOff";
-    public const string VIBRATION_TOGGLE_PATH = "Panel_Setting/Toggle_VibrationOnOff";
+    public static readonly LayoutPath SOUND_TOGGLE_PATH = UIManager.SETTING_CARD_PATH.Child("Toggle_SoundOnOff");
+    public static readonly LayoutPath VIBRATION_TOGGLE_PATH = UIManager.SETTING_CARD_PATH.Child("Toggle_VibrationOnOff");
 
     /// <summary>One-shot sounds.</summary>
     public AudioSource? audioSource;

@@ -13,7 +13,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string LOGOUT_BUTTON_PATH = "Panel_Setting/LoginParent/Button_FacebookLogOut";
     public const string FACEBOOK_SIGN_IN_UNAVAILABLE_TEXT = "Facebook sign-in is not available on this device.";
     public const string APPLE_SIGN_IN_UNAVAILABLE_TEXT = "Apple sign-in is not available on this device.";
 

@@ -13,17 +13,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string PROFILE_PICTURE_PATH = "Image_ProfileBack/RawImage_ProfilePic";
-    public const string PROFILE_NAME_PATH = "Text_UserName";
-    public const string PROFILE_LEVEL_PATH = "Text_UserLevel";
-    public const string PROFILE_COINS_PATH = "Image_CoinBackPanel/Text_UserCoin";
-    public const string PROFILE_DIAMONDS_PATH = "Image_DiamondBackPanel/Text_UserDiamonds";
-    public const string SETTING_PLAYER_ID_PATH = "Panel_Setting/Text_DisplayPlayerId";
-    /// <summary>The player id on the profile bar itself, where the menu shows it too.</summary>
-    public const string PROFILE_PLAYER_ID_PATH = "Text_DisplayPlayerId";
-    /// <summary>The diamonds of a match screen, under its screen root.</summary>
-    public const string MATCH_DIAMONDS_PATH = "Panel_UpperPanel/Image_DiamondBackPanel/Text_UserDiamonds";
-
     /// <summary>The profile bar on the main menu.</summary>
     public SceneObject? userUpperProfileInfoPanel;
 

@@ -11,21 +11,10 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    /// <summary>The winner panel's layouts, under its root: child n - 1 for n winners.</summary>
-    public const string WINNER_LAYOUTS = "Panel_WinnerPanel";
-    public static readonly string[] WINNER_LAYOUT_NAMES = { "Panel_SingleInfoPlayerWinPanel", "Panel_TwoPlayerInfoWinPanel" };
+    /// <summary>The winner panel's layouts in order: n winners show child n - 1 (the paths are in UIManager.LayoutPaths).</summary>
+    public static readonly string[] WINNER_LAYOUT_NAMES = { WINNER_SINGLE_LAYOUT.Name, WINNER_TWO_LAYOUT.Name };
     public static int WINNER_LAYOUT_COUNT => WINNER_LAYOUT_NAMES.Length;
-    /// <summary>In the two-winner layout, the newer winner's slot is child 1.</summary>
-    public const string SECOND_WINNER_SLOT = "Panel_SecondPlayerWinInfo";
-    public const string FIRST_WINNER_SLOT = "Panel_FirstPlayerWinInfo";
-    public const string BACK_ROTATION_IMAGE = "Image_BackRotationImage";
-
-    public const string GAME_OVER_ROWS = OfflineGamePlayManager.GAME_OVER_ROWS;
     public const int GAME_OVER_ROW_COUNT = OfflineGamePlayManager.GAME_OVER_ROW_COUNT;
-    public const string RESULT_ROW_NAME = OfflineGamePlayManager.ROW_PLAYER_NAME;
-    public const string RESULT_ROW_COIN_IMAGE = OfflineGamePlayManager.ROW_COIN_IMAGE;
-    public const string RESULT_ROW_AMOUNT = OfflineGamePlayManager.ROW_COIN_AMOUNT;
-    public const string RESULT_ROW_PICTURE = OfflineGamePlayManager.ROW_PROFILE_PICTURE;
 
     /// <summary>The waiting room's panel over the online board: "Waiting For Player", then the count.</summary>
     public SceneObject? waitingForPlayerPanel;
@@ -36,9 +25,9 @@ public sealed partial class UIManager
     {
         Log.Info("Into SetUserProfileDataToWinnerPanel");
         Log.Info("WININFOSETPARENT = " + winInfoSetParent.name);
-        SetText(winInfoSetParent, RESULT_ROW_NAME, playerName);
-        SetText(winInfoSetParent, RESULT_ROW_AMOUNT, PutCommaIntoString(winningCoin));
-        SetUserProfileDp(userId, winInfoSetParent.Find(RESULT_ROW_PICTURE)?.GetComponent<RawImage>(), playerDpIndex, socialToken);
+        SetText(winInfoSetParent, ROW_PLAYER_NAME_PATH, playerName);
+        SetText(winInfoSetParent, ROW_COIN_AMOUNT_PATH, PutCommaIntoString(winningCoin));
+        SetUserProfileDp(userId, ROW_PROFILE_PICTURE_PATH.Get<RawImage>(winInfoSetParent), playerDpIndex, socialToken);
     }
 
     /// <summary>
@@ -50,7 +39,7 @@ public sealed partial class UIManager
         string socialToken)
     {
         Log.Info("Into SetUserProfileDataToGameOverPanel");
-        var rows = gameOverPanelParent?.Find(GAME_OVER_ROWS);
+        var rows = GAME_OVER_ROWS_PATH.In(gameOverPanelParent);
         if (rows == null || index < 0 || index >= GAME_OVER_ROW_COUNT || index >= rows.childCount)
         {
             PrintCustomExceptionMessageForInformation(nameof(UIManager), nameof(SetUserProfileDataToGameOverPanel), "0",
@@ -58,13 +47,12 @@ public sealed partial class UIManager
             return;
         }
         var row = rows.GetChild(index);
-        SetText(row, RESULT_ROW_NAME, playerName);
-        row.Find(RESULT_ROW_COIN_IMAGE)?.SetActive(true);
-        var amount = row.Find(RESULT_ROW_AMOUNT);
-        amount?.SetActive(true);
-        SetText(row, RESULT_ROW_AMOUNT, PutCommaIntoString(winningCoin));
+        SetText(row, ROW_PLAYER_NAME_PATH, playerName);
+        ROW_COIN_IMAGE_PATH.In(row)?.SetActive(true);
+        ROW_COIN_AMOUNT_PATH.In(row)?.SetActive(true);
+        SetText(row, ROW_COIN_AMOUNT_PATH, PutCommaIntoString(winningCoin));
         row.SetActive(true);
-        var picture = row.Find(RESULT_ROW_PICTURE)?.GetComponent<RawImage>();
+        var picture = ROW_PROFILE_PICTURE_PATH.Get<RawImage>(row);
         ShowSprite(picture, defaultDpForUser);
         SetUserProfileDp(userId, picture, playerDpIndex, socialToken);
     }

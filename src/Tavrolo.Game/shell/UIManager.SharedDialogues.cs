@@ -12,10 +12,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string MESSAGE_TEXT_PATH = "Panel_PanelImage/Text_DialogueMessage";
-    public const string MESSAGE_OK_BUTTON_PATH = "Panel_PanelImage/Button_Ok";
-    public const string PROGRESS_TEXT_PATH = "Text_Message";
-    public const string PROGRESS_IMAGE_PATH = "Image_Progress";
     public const float SPINNER_FRAME_SECONDS = 0.03f;
 
     private static readonly WaitSeconds spinnerFrameWait = new(SPINNER_FRAME_SECONDS);

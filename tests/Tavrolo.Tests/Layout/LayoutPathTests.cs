@@ -6,8 +6,9 @@ using Tavrolo.Tests.Support;
 namespace Tavrolo.Tests.Layout;
 
 /// <summary>
-/// Every slash path the game looks objects up by (its <c>*_PATH</c> constants) must lead to an
-/// object in the layout it builds: a renamed or missing panel part fails here, not in play.
+/// Every layout path the game declares (its <see cref="LayoutPath"/> values, which the builders make
+/// the parts by and the game looks them up by) leads to a part under every root of its own kind in
+/// the layout the game builds: a renamed or missing part fails here, not in play.
 /// </summary>
 [Collection("FrameLoop")]
 public sealed class LayoutPathTests : IDisposable
@@ -26,45 +27,106 @@ public sealed class LayoutPathTests : IDisposable
         GameOptions.Options = new AppOptions();
     }
 
-    /// <summary>Paths into screens that are not built yet; the code that reads them checks for null.</summary>
-    private static readonly HashSet<string> notBuiltYet = new()
+    /// <summary>Roots that are not built yet (the online board's seats); the code that reads under them checks for none.</summary>
+    private static readonly HashSet<LayoutRoot> notBuiltYet = new()
     {
-        // The diamonds of a match screen's top bar: the online board and the offline power-up dice.
-        "UIManager.MATCH_DIAMONDS_PATH",
-        "InAppManager.MATCH_DIAMOND_BUTTON_PATH",
+        LayoutRoot.OnlineSeatCard, // the online board's seats (the seat builder makes them: SeatCardLayoutTests)
     };
 
-    public static TheoryData<string, string> LookedUpPaths()
+    public static IEnumerable<(string Name, LayoutPath Path)> DeclaredPaths()
     {
-        var data = new TheoryData<string, string>();
         foreach (var type in typeof(TavroloApp).Assembly.GetTypes())
             foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-                if (field.IsLiteral && field.FieldType == typeof(string) && field.Name.EndsWith("_PATH", StringComparison.Ordinal)
-                    && !notBuiltYet.Contains($"{type.Name}.{field.Name}"))
-                    data.Add($"{type.Name}.{field.Name}", (string)field.GetRawConstantValue()!);
+                if (field.FieldType == typeof(LayoutPath) && field.IsInitOnly)
+                    yield return ($"{type.Name}.{field.Name}", (LayoutPath)field.GetValue(null)!);
+    }
+
+    public static TheoryData<string, string, LayoutRoot> PathsUnderBuiltRoots()
+    {
+        var data = new TheoryData<string, string, LayoutRoot>();
+        foreach (var (name, path) in DeclaredPaths())
+            if (!notBuiltYet.Contains(path.Root)) data.Add(name, path.Path, path.Root);
         return data;
     }
 
-    [Fact]
-    public void The_game_looks_objects_up_by_path()
+    /// <summary>The objects of the built layout that paths of a kind are looked up under.</summary>
+    private static List<SceneObject> RootsOf(LayoutRoot root)
     {
-        Assert.True(LookedUpPaths().Count() >= 10, "the path constants were not found by reflection");
+        var ui = UIManager.instance!;
+        var gm = OfflineGamePlayManager.instance!;
+        var profile = EditProfileManager.instance!;
+        var seats = gm.allPlayers;
+        IEnumerable<SceneObject?> roots = root switch
+        {
+            LayoutRoot.ProfileBar => new[] { ui.userUpperProfileInfoPanel },
+            LayoutRoot.SettingPanel => new[] { ui.settingPanel },
+            LayoutRoot.ConfirmationPanel => new[] { ui.confirmationPanel },
+            LayoutRoot.MessageDialogue => new[] { ui.messageDialoguePanel },
+            LayoutRoot.ProgressPanel => new[] { ui.progressPanel },
+            LayoutRoot.LoginPanel => new[] { ui.loginPanel },
+            LayoutRoot.EditProfilePanel => new[] { profile.editProfilePanel },
+            LayoutRoot.ProfileAvatars => new[] { profile.allProfileAvatarContentParent },
+            LayoutRoot.SocialPictureSlot => new[] { EditProfileManager.SOCIAL_PICTURE_SLOT_PATH.In(profile.allProfileAvatarContentParent) },
+            LayoutRoot.GameOverPanel => new[] { ui.gameOverPanelParent },
+            // The offline screen's top bar comes with the offline power-up dice; the online screen has one.
+            LayoutRoot.MatchScreen => new[] { ui.gamePlayParent },
+            LayoutRoot.WinnerPanel => new[] { ui.winnerPanelParent },
+            LayoutRoot.ResultRow => Rows(UIManager.GAME_OVER_ROWS_PATH.In(ui.gameOverPanelParent)).Concat(new[]
+            {
+                UIManager.WINNER_SINGLE_LAYOUT.In(ui.winnerPanelParent), UIManager.WINNER_FIRST_SLOT.In(ui.winnerPanelParent),
+                UIManager.WINNER_SECOND_SLOT.In(ui.winnerPanelParent),
+            }),
+            LayoutRoot.OfflineRoomInfoPanel => new[] { ui.roomInfoPanelOfOfflineGamePlay },
+            LayoutRoot.RemovePlayerPanel => new[] { gm.removePlayerConfirmationPanelRef },
+            LayoutRoot.Seat => seats.Select(s => s.sceneObject),
+            LayoutRoot.SeatCard => seats.Select(s => s.myProfileParent),
+            LayoutRoot.TurnArrow => seats.Select(s => s.myTurnIndicatorArrowObj),
+            _ => Array.Empty<SceneObject?>(),
+        };
+        return roots.Where(r => r != null).Select(r => r!).ToList();
+    }
+
+    private static IEnumerable<SceneObject?> Rows(SceneObject? rows)
+    {
+        for (var i = 0; rows != null && i < OfflineGamePlayManager.GAME_OVER_ROW_COUNT; i++) yield return rows.GetChild(i);
+    }
+
+    [Fact]
+    public void The_game_declares_its_paths_under_every_kind_of_root()
+    {
+        var kinds = DeclaredPaths().Select(p => p.Path.Root).ToHashSet();
+        Assert.Equal(Enum.GetValues<LayoutRoot>().ToHashSet(), kinds);
+    }
+
+    [Fact]
+    public void Every_kind_of_root_is_in_the_built_layout_or_named_as_not_built_yet()
+    {
+        foreach (var kind in Enum.GetValues<LayoutRoot>())
+        {
+            var found = RootsOf(kind).Count > 0;
+            Assert.True(found != notBuiltYet.Contains(kind),
+                found ? $"{kind} is built now: take it off the not-built list and check its paths" : $"the layout has no root of kind {kind}");
+        }
     }
 
     [Theory]
-    [MemberData(nameof(LookedUpPaths))]
-    public void Each_looked_up_path_exists_in_the_layout(string constant, string path)
+    [MemberData(nameof(PathsUnderBuiltRoots))]
+    public void Each_declared_path_leads_to_a_part_under_every_root_of_its_kind(string declared, string path, LayoutRoot root)
     {
-        var found = false;
-        foreach (var root in host.Loop.Scene.Roots) found |= Walk(root, o => o.Find(path) != null);
-        Assert.True(found, $"{constant} = \"{path}\" leads to no object of the built layout");
+        var roots = RootsOf(root);
+        Assert.NotEmpty(roots);
+        foreach (var r in roots)
+            Assert.True(r.Find(path) != null, $"{declared} = \"{path}\" is missing under {root} '{r.Path}'");
     }
 
-    private static bool Walk(SceneObject o, Func<SceneObject, bool> test)
+    [Fact]
+    public void No_path_is_looked_up_by_a_plain_text_constant_any_more()
     {
-        if (test(o)) return true;
-        foreach (var child in o.Children)
-            if (Walk(child, test)) return true;
-        return false;
+        var leftOver = new List<string>();
+        foreach (var type in typeof(TavroloApp).Assembly.GetTypes())
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                if (field.IsLiteral && field.FieldType == typeof(string) && field.Name.EndsWith("_PATH", StringComparison.Ordinal))
+                    leftOver.Add($"{type.Name}.{field.Name}");
+        Assert.Empty(leftOver);
     }
 }

@@ -85,11 +85,11 @@ public class MenuToMatchScenarioTests
 
     private static List<string> Winners()
     {
-        var rows = MenuHost.Ui.gameOverPanelParent!.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!;
+        var rows = MenuHost.Ui.gameOverPanelParent!.Find(UIManager.GAME_OVER_ROWS_PATH)!;
         var names = new List<string>();
         for (var i = 0; i < OfflineGamePlayManager.GAME_OVER_ROW_COUNT; i++)
             if (rows.GetChild(i).activeSelf)
-                names.Add(rows.GetChild(i).Find(OfflineGamePlayManager.ROW_PLAYER_NAME)!.GetComponent<Platform.Scene.Ui.Text>()!.text);
+                names.Add(rows.GetChild(i).Find(UIManager.ROW_PLAYER_NAME_PATH)!.GetComponent<Platform.Scene.Ui.Text>()!.text);
         return names;
     }
 }

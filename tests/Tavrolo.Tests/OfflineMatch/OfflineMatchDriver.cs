@@ -188,12 +188,12 @@ public sealed class OfflineMatchDriver : IDisposable
     /// <summary>The names on the game-over rows that are shown, in order.</summary>
     public List<string> GameOverNames()
     {
-        var rows = Ui.gameOverPanelParent!.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!;
+        var rows = Ui.gameOverPanelParent!.Find(UIManager.GAME_OVER_ROWS_PATH)!;
         var names = new List<string>();
         for (var i = 0; i < OfflineGamePlayManager.GAME_OVER_ROW_COUNT; i++)
         {
             var row = rows.GetChild(i);
-            if (row.activeSelf) names.Add(row.Find(OfflineGamePlayManager.ROW_PLAYER_NAME)!.GetComponent<Text>()!.text);
+            if (row.activeSelf) names.Add(row.Find(UIManager.ROW_PLAYER_NAME_PATH)!.GetComponent<Text>()!.text);
         }
         return names;
     }

@@ -41,8 +41,8 @@ public class QuickMatchTests
         // An offline game over celebrates nobody; the coin rows are hidden.
         var ui = OfflineMatchDriver.Ui;
         Assert.False(ui.celebrationParticleSystemRefInGameOverPanel!.IsPlaying);
-        var row = ui.gameOverPanelParent!.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!.GetChild(0);
-        Assert.False(row.Find(OfflineGamePlayManager.ROW_COIN_AMOUNT)!.activeSelf);
-        Assert.False(ui.gameOverPanelParent.Find(OfflineGamePlayManager.GAME_OVER_ROWS)!.GetChild(2).activeSelf);
+        var row = ui.gameOverPanelParent!.Find(UIManager.GAME_OVER_ROWS_PATH)!.GetChild(0);
+        Assert.False(row.Find(UIManager.ROW_COIN_AMOUNT_PATH)!.activeSelf);
+        Assert.False(ui.gameOverPanelParent.Find(UIManager.GAME_OVER_ROWS_PATH)!.GetChild(2).activeSelf);
     }
 }

@@ -7,7 +7,7 @@ namespace Tavrolo.Tests.OfflineMatch;
 public class SetUpTests
 {
     private static string Name(int seat) => OfflineMatchDriver.Seat(seat).ProfileText(OfflinePlayerManager.TEXT_PLAYER_NAME)!.text;
-    private static bool Shows(int seat, string part) => OfflineMatchDriver.Seat(seat).ProfilePart(part)!.activeSelf;
+    private static bool Shows(int seat, LayoutPath part) => OfflineMatchDriver.Seat(seat).ProfilePart(part)!.activeSelf;
 
     [Fact]
     public void Two_players_sit_opposite_in_colours_stepped_from_the_users()

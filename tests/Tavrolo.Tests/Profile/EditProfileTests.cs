@@ -176,7 +176,7 @@ public sealed class EditProfileTests
     public void The_social_picture_slot_shows_for_a_Google_user_and_hides_after_a_guest_signs_in()
     {
         using var host = SignedIn(4);
-        var slot = Editor.allProfileAvatarContentParent!.Find(EditProfileManager.SOCIAL_PICTURE_SLOT_NAME)!;
+        var slot = Editor.allProfileAvatarContentParent!.Find(EditProfileManager.SOCIAL_PICTURE_SLOT_PATH.Name)!;
         Assert.True(slot.activeSelf);
 
         host.Server("user_data", Account.AccountSteps.UserData());
@@ -186,9 +186,10 @@ public sealed class EditProfileTests
 
     [Theory]
     [InlineData(1, "Button_ProfileAvatar1")]
-    [InlineData(4, EditProfileManager.SOCIAL_PICTURE_SLOT_NAME)]
-    public void The_avatar_grid_closes_up_over_a_hidden_social_picture_slot(int loginKind, string firstCell)
+    [InlineData(4, null)] // the social picture's slot
+    public void The_avatar_grid_closes_up_over_a_hidden_social_picture_slot(int loginKind, string? firstCell)
     {
+        firstCell ??= EditProfileManager.SOCIAL_PICTURE_SLOT_PATH.Name;
         using var host = Opened(loginKind);
         var row = Editor.allProfileAvatarContentParent!;
         var shown = Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).ToList();

@@ -18,9 +18,9 @@ public sealed class ResultPanelsTests
         return host;
     }
 
-    private static SceneObject Layouts(StartupHost host) => host.UI.winnerPanelParent!.Find(UIManager.WINNER_LAYOUTS)!;
+    private static SceneObject Layouts(StartupHost host) => UIManager.WINNER_LAYOUTS.In(host.UI.winnerPanelParent)!;
 
-    private static SceneObject GameOverRow(StartupHost host, int i) => host.UI.gameOverPanelParent!.Find(UIManager.GAME_OVER_ROWS)!.GetChild(i);
+    private static SceneObject GameOverRow(StartupHost host, int i) => UIManager.GAME_OVER_ROWS_PATH.In(host.UI.gameOverPanelParent)!.GetChild(i);
 
     private static string WinList(params string[] rows) => "{\"status\":true,\"winner_list\":[" + string.Join(",", rows) + "]}";
 
@@ -70,8 +70,8 @@ public sealed class ResultPanelsTests
 
         var two = Layouts(host).GetChild(1);
         Assert.True(two.activeSelf);
-        Assert.Equal(winners == 2 ? "Ann" : "Bo", host.TextOf(two, UIManager.FIRST_WINNER_SLOT + "/Text_PlayerName"));
-        Assert.Equal("Guest4821", host.TextOf(two, UIManager.SECOND_WINNER_SLOT + "/Text_PlayerName"));
+        Assert.Equal(winners == 2 ? "Ann" : "Bo", host.TextOf(two, UIManager.WINNER_FIRST_SLOT.Name + "/" + UIManager.ROW_PLAYER_NAME_PATH));
+        Assert.Equal("Guest4821", host.TextOf(two, UIManager.WINNER_SECOND_SLOT.Name + "/" + UIManager.ROW_PLAYER_NAME_PATH));
         Assert.False(MultiPlayerManager.isUserIsWinAtFirstRank);
         Assert.True(MultiPlayerManager.isPlayerWinTheGameAndWatchingGamePlay);
     }

@@ -18,9 +18,12 @@ public sealed class OfflineBoardManager
     /// <summary>The user's colour index, 0 to 3.</summary>
     public static int boardSpriteIndex { get => BoardState.Current.boardSpriteIndex; set => BoardState.Current.boardSpriteIndex = value; }
 
-    public const string ROOM_INFO_MODE_TEXT = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode";
-    public const string ROOM_INFO_WITH_TEXT = "Panel_RoomInfo/Image_GamePlayWithLocalOrComputerBack/Text_GamePlayWithLocalOrComputer";
-    public const string ROOM_INFO_RULES_BUTTON = "Panel_RoomInfo/Image_GamePlayModeBack/Text_GamePlayMode/Button_GamePlayModeInfo";
+    public static readonly LayoutPath ROOM_INFO_CARD = LayoutPath.Under(LayoutRoot.OfflineRoomInfoPanel, "Panel_RoomInfo");
+    public static readonly LayoutPath ROOM_INFO_MODE_BACK = ROOM_INFO_CARD.Child("Image_GamePlayModeBack");
+    public static readonly LayoutPath ROOM_INFO_MODE_TEXT = ROOM_INFO_MODE_BACK.Child("Text_GamePlayMode");
+    public static readonly LayoutPath ROOM_INFO_RULES_BUTTON = ROOM_INFO_MODE_TEXT.Child("Button_GamePlayModeInfo");
+    public static readonly LayoutPath ROOM_INFO_WITH_BACK = ROOM_INFO_CARD.Child("Image_GamePlayWithLocalOrComputerBack");
+    public static readonly LayoutPath ROOM_INFO_WITH_TEXT = ROOM_INFO_WITH_BACK.Child("Text_GamePlayWithLocalOrComputer");
     public const string TOKEN_NAME_PART = "_Token";
     public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
 
@@ -210,7 +213,7 @@ public sealed class OfflineBoardManager
         var ui = UIManager.instance;
         var panel = ui?.roomInfoPanelOfOfflineGamePlay;
         if (ui == null || panel == null) return;
-        var mode = panel.Find(ROOM_INFO_MODE_TEXT)?.GetComponent<Text>();
+        var mode = ROOM_INFO_MODE_TEXT.Get<Text>(panel);
         if (mode != null)
             mode.text = OfflineGamePlayManager.offlineGamePlayMode switch
             {
@@ -218,9 +221,9 @@ public sealed class OfflineBoardManager
                 OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE => "Mode : Quick",
                 _ => "",
             };
-        var with = panel.Find(ROOM_INFO_WITH_TEXT)?.GetComponent<Text>();
+        var with = ROOM_INFO_WITH_TEXT.Get<Text>(panel);
         if (with != null) with.text = IsMatchBetweenPeople ? "With : Local" : "With : Computer";
-        var rules = panel.Find(ROOM_INFO_RULES_BUTTON)?.GetComponent<Button>();
+        var rules = ROOM_INFO_RULES_BUTTON.Get<Button>(panel);
         if (rules == null) return;
         rules.onClick.RemoveAllListeners();
         var rulesPanel = OfflineGamePlayManager.IsQuickMode ? ui.quickGamePlayModeRulesInfoPanelParent : ui.classicGamePlayModeRulesInfoPanelParent;

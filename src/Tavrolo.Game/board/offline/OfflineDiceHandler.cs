@@ -127,9 +127,7 @@ public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
     /// <summary>A small die of the value joins the row: first for the seats on the right of the
     /// board, so the newest stands nearest the holder, last for the seats on the left.</summary>
     private void AddValueToRow(int value) =>
-        DiceRowImages.Add(showDiceInRowParentPanelRef, showDiceInRowContentImageRef, value, myPlayer != null && IsRightSideSeat(myPlayer.playerId));
-
-    public static bool IsRightSideSeat(int seat) => seat == 2 || seat == 3;
+        DiceRowImages.Add(showDiceInRowParentPanelRef, showDiceInRowContentImageRef, value, myPlayer != null && BoardSeat.IsOnTheRight(myPlayer.playerId));
 
     /// <summary>Uses <paramref name="value"/>: its first occurrence leaves the row, with its small die.</summary>
     public void TakeValueOutOfRow(int value)

@@ -7,11 +7,6 @@ namespace Tavrolo;
 /// <summary>The finishing order and the game-over panel.</summary>
 public sealed partial class OfflineGamePlayManager
 {
-    public const string GAME_OVER_ROWS = "Panel_GameOverPanel";
-    public const string ROW_PLAYER_NAME = "Text_PlayerName";
-    public const string ROW_COIN_IMAGE = "Image_Coin";
-    public const string ROW_COIN_AMOUNT = "Text_CoinAmount";
-    public const string ROW_PROFILE_PICTURE = "Image_ProfileBackImage/RawImage_ProfilePic";
     public const int GAME_OVER_ROW_COUNT = BoardGeometry.SEAT_COUNT;
 
     /// <summary>The seat whose turn it is has finished.</summary>
@@ -49,7 +44,7 @@ public sealed partial class OfflineGamePlayManager
         EndTheTurnForTimedWork();
         var ui = UIManager.instance;
         var panel = ui?.gameOverPanelParent;
-        var rows = panel?.Find(GAME_OVER_ROWS);
+        var rows = UIManager.GAME_OVER_ROWS_PATH.In(panel);
         if (ui == null || panel == null || rows == null)
         {
             Log.Error("CUSTOM = OfflineGamePlayManager : ShowGameOver : Line No.: 0 => the game-over panel is missing");
@@ -59,16 +54,16 @@ public sealed partial class OfflineGamePlayManager
             FillGameOverRow(rows.GetChild(i), winPlayerList[i]);
         ui.CloseAllActivePanels();
         ui.OpenPanel(panel);
-        ui.DoWinnerPlayerBackChipAnimation(true, panel.Find(UIManager.GAME_OVER_BACK_CHIP_PATH));
+        ui.DoWinnerPlayerBackChipAnimation(true, UIManager.GAME_OVER_BACK_CHIP_PATH.In(panel));
     }
 
     private static void FillGameOverRow(SceneObject row, OfflinePlayerManager seat)
     {
-        var name = row.Find(ROW_PLAYER_NAME)?.GetComponent<Text>();
+        var name = UIManager.ROW_PLAYER_NAME_PATH.Get<Text>(row);
         if (name != null) name.text = seat.ShownName;
-        row.Find(ROW_COIN_IMAGE)?.SetActive(false);
-        row.Find(ROW_COIN_AMOUNT)?.SetActive(false);
-        ShowDefaultProfilePicture(row.Find(ROW_PROFILE_PICTURE));
+        UIManager.ROW_COIN_IMAGE_PATH.In(row)?.SetActive(false);
+        UIManager.ROW_COIN_AMOUNT_PATH.In(row)?.SetActive(false);
+        ShowDefaultProfilePicture(UIManager.ROW_PROFILE_PICTURE_PATH.In(row));
         row.SetActive(true);
     }
 
@@ -79,7 +74,7 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Hides the four game-over rows (a new match fills them again).</summary>
     private static void HideGameOverRows()
     {
-        var rows = UIManager.instance?.gameOverPanelParent?.Find(GAME_OVER_ROWS);
+        var rows = UIManager.GAME_OVER_ROWS_PATH.In(UIManager.instance?.gameOverPanelParent);
         if (rows == null) return;
         for (var i = 0; i < rows.childCount && i < GAME_OVER_ROW_COUNT; i++) rows.GetChild(i).SetActive(false);
     }

@@ -6,8 +6,9 @@ namespace Tavrolo;
 /// <summary>Taking a player off the board in a match between people.</summary>
 public sealed partial class OfflineGamePlayManager
 {
-    public const string REMOVE_MESSAGE_PATH = "Panel_RemoveConfirmationDialogue/Text_Message";
-    public const string REMOVE_YES_PATH = "Panel_RemoveConfirmationDialogue/Button_Yes";
+    public static readonly LayoutPath REMOVE_CARD_PATH = LayoutPath.Under(LayoutRoot.RemovePlayerPanel, "Panel_RemoveConfirmationDialogue");
+    public static readonly LayoutPath REMOVE_MESSAGE_PATH = REMOVE_CARD_PATH.Child("Text_Message");
+    public static readonly LayoutPath REMOVE_YES_PATH = REMOVE_CARD_PATH.Child("Button_Yes");
     public const string REMOVE_QUESTION = "Are you sure you want to remove ";
 
     /// <summary>Asks whether to remove the seat; Yes removes it.</summary>
@@ -16,9 +17,9 @@ public sealed partial class OfflineGamePlayManager
         var player = GetPlayer(seat);
         var panel = removePlayerConfirmationPanelRef;
         if (player == null || panel == null) return;
-        var message = panel.Find(REMOVE_MESSAGE_PATH)?.GetComponent<Text>();
+        var message = REMOVE_MESSAGE_PATH.Get<Text>(panel);
         if (message != null) message.text = REMOVE_QUESTION + (player.ProfileText(OfflinePlayerManager.TEXT_PLAYER_NAME)?.text ?? "");
-        var yes = panel.Find(REMOVE_YES_PATH)?.GetComponent<Button>();
+        var yes = REMOVE_YES_PATH.Get<Button>(panel);
         if (yes != null)
         {
             yes.onClick.RemoveAllListeners();

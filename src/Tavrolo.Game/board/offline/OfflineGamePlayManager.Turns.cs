@@ -12,7 +12,6 @@ public sealed partial class OfflineGamePlayManager
     public const float TURN_PASS_DELAY_SECONDS = 0.5f;
     public const float COMPUTER_ROLL_DELAY_SECONDS = 0.3f;
     public const string TURN_ARROW_CLIP = "OfflineGamePlayTurnIndicatorArrow";
-    public const string TURN_ARROW_IMAGE = "Image_ArrowTurnIndicator";
 
     /// <summary>Tickets of the delayed turn passes, oldest first. Each delayed call takes its own
     /// ticket, in order (every pass waits the same time), so a stale one is skipped, never another's.</summary>
@@ -123,7 +122,7 @@ public sealed partial class OfflineGamePlayManager
     public void DoTurnIndicatorAnimationForOfflineGamePlay(bool flag, SceneObject? arrow)
     {
         if (arrow == null) return;
-        var player = arrow.Find(TURN_ARROW_IMAGE)?.GetComponent<ClipPlayer>();
+        var player = BoardSeat.TURN_ARROW_IMAGE.Get<ClipPlayer>(arrow);
         if (flag)
         {
             arrow.SetActive(true);

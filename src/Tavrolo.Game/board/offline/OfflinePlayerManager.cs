@@ -11,16 +11,9 @@ public sealed class OfflinePlayerManager : BoardSeat
 {
     public enum OfflinePlayerMode { LOCAL_PLAYER = 0, COMPUTER_PLAYER = 1 }
 
-    // Profile parts, by name under the profile box.
-    public const string TEXT_PLAYER_NAME = "Text_PlayerName";
-    public const string TEXT_COMPUTER_NAME = "Text_ComputerName";
-    public const string IMAGE_DICE_HOLDER_BACK = "Image_DiceHandlerBackImage";
-    public const string BUTTON_REMOVE_PLAYER = "Button_RemovePlayerFromBoard";
-    public const string IMAGE_WIN = "Image_Win";
-    public const string IMAGE_LEFT = "Image_Left";
-    /// <summary>The seat's die, under the seat object.</summary>
-    public const string DICE_HANDLER = "DiceHandller";
-    public const string DICE_SPRITE_PATH = "DiceHandller/DiceSprite";
+    // The offline seat's own profile parts (the shared ones are BoardSeat's).
+    public static readonly LayoutPath TEXT_COMPUTER_NAME = LayoutPath.Under(LayoutRoot.SeatCard, "Text_ComputerName");
+    public static readonly LayoutPath BUTTON_REMOVE_PLAYER = LayoutPath.Under(LayoutRoot.SeatCard, "Button_RemovePlayerFromBoard");
 
     public SceneObject? myTurnIndicatorArrowObj;
     public OfflineDiceHandler? myDiceHandlerRef;

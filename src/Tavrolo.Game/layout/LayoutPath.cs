@@ -1,0 +1,91 @@
+using Tavrolo.Platform.Scene;
+
+namespace Tavrolo;
+
+/// <summary>The objects that the game looks layout parts up under, each a reference the layout sets.</summary>
+public enum LayoutRoot
+{
+    /// <summary><see cref="UIManager.userUpperProfileInfoPanel"/>: the main menu's profile bar.</summary>
+    ProfileBar,
+    /// <summary><see cref="UIManager.settingPanel"/>.</summary>
+    SettingPanel,
+    /// <summary><see cref="UIManager.gamePlayParent"/> and <see cref="UIManager.offlineGamePlayParent"/>: a match screen's root.</summary>
+    MatchScreen,
+    /// <summary><see cref="UIManager.confirmationPanel"/>.</summary>
+    ConfirmationPanel,
+    /// <summary><see cref="UIManager.messageDialoguePanel"/>.</summary>
+    MessageDialogue,
+    /// <summary><see cref="UIManager.progressPanel"/>.</summary>
+    ProgressPanel,
+    /// <summary><see cref="UIManager.loginPanel"/>.</summary>
+    LoginPanel,
+    /// <summary><see cref="EditProfileManager.editProfilePanel"/>.</summary>
+    EditProfilePanel,
+    /// <summary><see cref="EditProfileManager.allProfileAvatarContentParent"/>: the avatars to choose from.</summary>
+    ProfileAvatars,
+    /// <summary>The social-network picture's slot among the avatars.</summary>
+    SocialPictureSlot,
+    /// <summary><see cref="UIManager.winnerPanelParent"/>.</summary>
+    WinnerPanel,
+    /// <summary><see cref="UIManager.gameOverPanelParent"/>.</summary>
+    GameOverPanel,
+    /// <summary>A row of a result panel: a game-over row (a child of its rows' parent) or a winner's slot.</summary>
+    ResultRow,
+    /// <summary><see cref="UIManager.roomInfoPanelOfOfflineGamePlay"/>.</summary>
+    OfflineRoomInfoPanel,
+    /// <summary><see cref="OfflineGamePlayManager.removePlayerConfirmationPanelRef"/>.</summary>
+    RemovePlayerPanel,
+    /// <summary>A seat object of a board (its die lies below it).</summary>
+    Seat,
+    /// <summary>A seat's profile box (<see cref="BoardSeat.myProfileParent"/>).</summary>
+    SeatCard,
+    /// <summary>A seat's turn arrow object.</summary>
+    TurnArrow,
+    /// <summary>An online seat's profile box: a seat card with the online board's own parts.</summary>
+    OnlineSeatCard,
+}
+
+/// <summary>
+/// A slash path of layout parts below one kind of root, declared once: the builder names the parts it
+/// makes after it (<see cref="Name"/>, made under <see cref="Parent"/>), the game looks the part up by
+/// it, and a test checks every declared path under the roots of its kind, so the two cannot drift
+/// apart. It reads as its path text where a path is wanted.
+/// </summary>
+public sealed class LayoutPath
+{
+    private LayoutPath(LayoutRoot root, LayoutPath? parent, string name)
+    {
+        Root = root;
+        Parent = parent;
+        Name = name;
+        Path = parent == null ? name : parent.Path + "/" + name;
+    }
+
+    public LayoutRoot Root { get; }
+    /// <summary>The path of the part this one lies in, or none when it lies right under the root.</summary>
+    public LayoutPath? Parent { get; }
+    /// <summary>The part's own name, the last of the path.</summary>
+    public string Name { get; }
+    public string Path { get; }
+
+    /// <summary>A part right under a root.</summary>
+    public static LayoutPath Under(LayoutRoot root, string name) => new(root, null, name);
+
+    /// <summary>A part inside this one.</summary>
+    public LayoutPath Child(string name) => new(Root, this, name);
+
+    /// <summary>The part below <paramref name="root"/>, or none.</summary>
+    public SceneObject? In(SceneObject? root) => root?.Find(Path);
+
+    /// <summary>A component of the part below <paramref name="root"/>, or none.</summary>
+    public T? Get<T>(SceneObject? root) where T : class => In(root)?.GetComponent<T>();
+
+    /// <summary>Where the builder makes this part: its parent part below <paramref name="root"/>
+    /// (built before it), or the root itself.</summary>
+    public SceneObject ParentIn(SceneObject root) =>
+        Parent == null ? root : root.Find(Parent.Path) ?? throw new InvalidOperationException($"'{root.name}' has no '{Parent.Path}' to build '{Name}' in");
+
+    public static implicit operator string(LayoutPath path) => path.Path;
+
+    public override string ToString() => Path;
+}
