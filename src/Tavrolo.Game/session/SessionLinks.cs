@@ -45,21 +45,21 @@ public static class SessionLinks
         public Action<int> SetLuckyDiceRollCounter = NotBuiltYet.Action<int>("LuckyDiceManager.SetLuckyDiceRollCounter");
         public Action DecideFreeDailyLuckyDiceAvailableOrNot = NotBuiltYet.Action("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot");
         public Action<int> RequestBoostDicesForOfflineComputerMode = NotBuiltYet.Action<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
-        public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.ownReferralCode");
+        public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.SetOwnReferralCodeAndCodeEntry");
         public Action RequestPreviousRoom = NotBuiltYet.Action("MultiPlayerManager.RequestPreviousRoom");
         public Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = NotBuiltYet.Action<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
         // No friends are counted before the friends' manager exists; the count is not logged, since
         // the user data asks for it every time.
         public Func<int> CountLiveFriendsAndGameBuddies = static () => 0;
-        public Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = NotBuiltYet.Action<IReadOnlyList<string>>("ChatManager in-built chat messages");
+        public Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = NotBuiltYet.Action<IReadOnlyList<string>>("ChatManager.RedrawInBuiltChatMessages");
         public Action GoogleAdMobInitializeAndRequestAds = NotBuiltYet.Action("AdmobManager.GoogleAdMobInitializeAndRequestAds");
     }
 }
 
 /// <summary>
-/// The stand-in of a link to a manager that is not built yet: it logs "Not built yet: " and the
-/// operation's name, and does nothing else. A test fails on that line from any scenario of a built
-/// feature, so a link that should have become a direct call is found.
+/// The stand-in of a link to an operation that is not built yet: it logs "Not built yet: " and the
+/// operation's name as "Class.Operation", and does nothing else. A test fails on that line when the
+/// operation it names exists, so a link that should have become a direct call is found.
 /// </summary>
 public static class NotBuiltYet
 {
