@@ -20,8 +20,6 @@ public static partial class GameLayout
 
     static partial void BuildOnlineBoard(LayoutContext ctx)
     {
-        GamePlayManager.ResetClassState();
-        BoardManager.ResetClassState();
         var screen = ctx.Get(nameof(UIManager.gamePlayParent));
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
         var art = new OnlineLayoutArt(shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared);

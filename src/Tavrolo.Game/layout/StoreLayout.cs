@@ -19,8 +19,6 @@ public static partial class GameLayout
 
     static partial void BuildStore(LayoutContext ctx)
     {
-        InAppManager.ResetClassState();
-        StoreLinks.Reset();
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
         var inApp = ManagerObject(ctx, ctx.Get("Managers"), nameof(InAppManager)).AddComponent<InAppManager>();
         inApp.purchaseSheet = ctx.Get(nameof(StorePurchaseSheet)).RequireComponent<StorePurchaseSheet>();

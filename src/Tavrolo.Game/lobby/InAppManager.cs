@@ -17,13 +17,13 @@ public sealed partial class InAppManager : Behaviour, IStoreListener
     public static InAppManager? instance;
 
     /// <summary>The module's controller (its products and the purchase call); none until initialised.</summary>
-    public static IStoreController? m_StoreController;
+    public static IStoreController? m_StoreController { get => LobbyState.Current.m_StoreController; set => LobbyState.Current.m_StoreController = value; }
 
     /// <summary>The module's extensions (the Apple restore); none until initialised.</summary>
-    public static IExtensionProvider? m_StoreExtensionProvider;
+    public static IExtensionProvider? m_StoreExtensionProvider { get => LobbyState.Current.m_StoreExtensionProvider; set => LobbyState.Current.m_StoreExtensionProvider = value; }
 
     /// <summary>Store id of the purchase this run started last, until its payment is delivered.</summary>
-    public static string currentPurchaseID = "";
+    public static string currentPurchaseID { get => LobbyState.Current.currentPurchaseID; set => LobbyState.Current.currentPurchaseID = value; }
 
     /// <summary>Where an older version kept its one waiting receipt; read once into <see cref="PurchaseReceipts"/>.</summary>
     public const string PREFS_LASTPURCHASERECIPT = "lastPurchaseRecipt";
@@ -52,15 +52,6 @@ public sealed partial class InAppManager : Behaviour, IStoreListener
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
-        currentPurchaseID = "";
     }
 
     /// <summary>The module is ready once both its controller and its extensions are kept.</summary>

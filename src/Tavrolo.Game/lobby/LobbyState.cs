@@ -1,3 +1,5 @@
+using Tavrolo.Platform.Services;
+
 namespace Tavrolo;
 
 /// <summary>
@@ -23,4 +25,15 @@ public sealed class LobbyState
     public string lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
     /// <summary>A video reward owed because the socket was not open when it was due.</summary>
     public bool isRewardPending;
+
+    // ---- the game settings' prize factors and referral amounts ----
+    public float betWinValuePercentageOf2Player;
+    public float betWinValuePercentageOf4Player;
+    public int referralSenderCoinAmount;
+    public int referralReceiverCoinAmount;
+
+    // ---- the store ----
+    public IStoreController? m_StoreController;
+    public IExtensionProvider? m_StoreExtensionProvider;
+    public string currentPurchaseID = "";
 }

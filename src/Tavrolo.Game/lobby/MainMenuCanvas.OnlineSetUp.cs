@@ -24,11 +24,11 @@ public sealed partial class MainMenuCanvas
     /// <summary>The entry and prize texts while the user holds less than the fee.</summary>
     public static readonly Color SHORT_OF_COINS_COLOUR = Color.FromBytes(0x6A, 0x6A, 0x6A);
 
-    // ---- class-wide, from the game settings ----
-    public static float betWinValuePercentageOf2Player;
-    public static float betWinValuePercentageOf4Player;
-    public static int referralSenderCoinAmount;
-    public static int referralReceiverCoinAmount;
+    // ---- class-wide, from the game settings (held in LobbyState) ----
+    public static float betWinValuePercentageOf2Player { get => LobbyState.Current.betWinValuePercentageOf2Player; set => LobbyState.Current.betWinValuePercentageOf2Player = value; }
+    public static float betWinValuePercentageOf4Player { get => LobbyState.Current.betWinValuePercentageOf4Player; set => LobbyState.Current.betWinValuePercentageOf4Player = value; }
+    public static int referralSenderCoinAmount { get => LobbyState.Current.referralSenderCoinAmount; set => LobbyState.Current.referralSenderCoinAmount = value; }
+    public static int referralReceiverCoinAmount { get => LobbyState.Current.referralReceiverCoinAmount; set => LobbyState.Current.referralReceiverCoinAmount = value; }
 
     // ---- from the game settings ----
     /// <summary>The entry fees of random rooms, in the server's order.</summary>

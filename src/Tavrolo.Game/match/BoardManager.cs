@@ -13,19 +13,12 @@ namespace Tavrolo;
 /// </summary>
 public sealed class BoardManager
 {
-    /// <summary>The local user's colour and board picture: 0 red, 1 yellow, 2 green, 3 blue.</summary>
-    public static int boardSpriteIndex;
+    /// <summary>The local user's colour and board picture: 0 red, 1 yellow, 2 green, 3 blue (held in <see cref="MatchState"/>).</summary>
+    public static int boardSpriteIndex { get => MatchState.Current.boardSpriteIndex; set => MatchState.Current.boardSpriteIndex = value; }
     /// <summary>Seats in play, 2 or 4.</summary>
-    public static int playerSize = 2;
+    public static int playerSize { get => MatchState.Current.playerSize; set => MatchState.Current.playerSize = value; }
 
     public const float PATH_BLOCK_TURN_SECONDS = 1f;
-
-    /// <summary>Class-wide set-up back to its defaults, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        boardSpriteIndex = 0;
-        playerSize = 2;
-    }
 
     private static GamePlayManager? Manager => GamePlayManager.instance;
 

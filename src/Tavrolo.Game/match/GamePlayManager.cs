@@ -49,12 +49,12 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>The local user's last two rolls, older first; -1 for none.</summary>
     public readonly int[] last2DiceValueArray = { -1, -1 };
 
-    // ---- class-wide ----
+    // ---- class-wide (held in MatchState) ----
     /// <summary>The seat whose turn is shown.</summary>
-    public static PlayerManager? currentPlayerTurn;
-    public static int currentPlayerTurnIndex;
+    public static PlayerManager? currentPlayerTurn { get => MatchState.Current.currentPlayerTurn; set => MatchState.Current.currentPlayerTurn = value; }
+    public static int currentPlayerTurnIndex { get => MatchState.Current.currentPlayerTurnIndex; set => MatchState.Current.currentPlayerTurnIndex = value; }
     /// <summary>The token look of the next board, copied in by the main menu.</summary>
-    public static OnlineGamePlayTokenType currentTokenType = OnlineGamePlayTokenType.ROUND_TYPE_TOKEN;
+    public static OnlineGamePlayTokenType currentTokenType { get => MatchState.Current.currentTokenType; set => MatchState.Current.currentTokenType = value; }
 
     protected override void Awake() => instance = this;
 
@@ -67,15 +67,6 @@ public sealed partial class GamePlayManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        instance = null;
-        currentPlayerTurn = null;
-        currentPlayerTurnIndex = 0;
-        currentTokenType = OnlineGamePlayTokenType.ROUND_TYPE_TOKEN;
     }
 
     /// <summary>The online board is the current screen.</summary>

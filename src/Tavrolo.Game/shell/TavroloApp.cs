@@ -16,9 +16,11 @@ public static class TavroloApp
         ShellState.Reset();
         BoardState.Reset();
         SessionState.Reset();
+        MatchState.Reset();
         LobbyState.Reset();
         SessionLinks.Reset();
         AccountLinks.Reset();
+        StoreLinks.Reset();
         GameLayout.Build(loop);
     }
 }

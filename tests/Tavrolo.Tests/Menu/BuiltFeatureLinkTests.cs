@@ -95,6 +95,6 @@ public sealed class BuiltFeatureLinkTests : IDisposable
     {
         Assert.True(Exists("EditProfileManager.SetFacebookDpOnEditProfilePanel"));
         Assert.False(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
-        Assert.False(Exists("UIManager.DecideFreeCoinsAvailableOrNot"));
+        Assert.False(Exists("TimerManager.DoTimerAnimation"));
     }
 }

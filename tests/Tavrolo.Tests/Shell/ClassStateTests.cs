@@ -34,6 +34,12 @@ public sealed class ClassStateTests
         MainMenuCanvas.selectedRoomAmount = 500;
         MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted = "PlayButton";
         AdmobManager.isRewardPending = true;
+        InAppManager.currentPurchaseID = "coins_100";
+        MainMenuCanvas.betWinValuePercentageOf2Player = 1.8f;
+        BoardManager.playerSize = 4;
+        BoardManager.boardSpriteIndex = 2;
+        GamePlayManager.currentPlayerTurnIndex = 3;
+        GamePlayManager.currentTokenType = GamePlayManager.OnlineGamePlayTokenType.LOCATION_TYPE_TOKEN;
         SessionLinks.RequestPreviousRoom = () => { };
     }
 
@@ -46,7 +52,9 @@ public sealed class ClassStateTests
         MultiPlayerManager.USER_ID, MultiPlayerManager.ROOM_ID, MultiPlayerManager.PEER_ID, MultiPlayerManager.EVENT_ID,
         MultiPlayerManager.isPlayerComeFirstTime, MultiPlayerManager.isOnlineGamePlayOnGoing, MultiPlayerManager.myData == null,
         FirebaseManager.userNotificationDataList.Count, EditProfileManager.selectedProfileIndex, MainMenuCanvas.selectedRoomAmount,
-        MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted, AdmobManager.isRewardPending,
+        MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted, AdmobManager.isRewardPending, InAppManager.currentPurchaseID,
+        MainMenuCanvas.betWinValuePercentageOf2Player, BoardManager.playerSize, BoardManager.boardSpriteIndex,
+        GamePlayManager.currentPlayerTurnIndex, GamePlayManager.currentTokenType,
     });
 
     [Fact]
@@ -59,12 +67,12 @@ public sealed class ClassStateTests
             Dirty();
             Assert.NotEqual(fresh, Snapshot());
         }
-        var states = new object[] { ShellState.Current, BoardState.Current, SessionState.Current, LobbyState.Current };
+        var states = new object[] { ShellState.Current, BoardState.Current, SessionState.Current, MatchState.Current, LobbyState.Current };
 
         using var host = HeadlessHost.WithGame();
 
         Assert.Equal(fresh, Snapshot());
-        var now = new object[] { ShellState.Current, BoardState.Current, SessionState.Current, LobbyState.Current };
+        var now = new object[] { ShellState.Current, BoardState.Current, SessionState.Current, MatchState.Current, LobbyState.Current };
         for (var i = 0; i < states.Length; i++) Assert.NotSame(states[i], now[i]);
     }
 
