@@ -43,6 +43,22 @@ public enum LayoutRoot
     TurnArrow,
     /// <summary>An online seat's profile box: a seat card with the online board's own parts.</summary>
     OnlineSeatCard,
+    /// <summary><see cref="UIManager.dailyBonusPanelParent"/>.</summary>
+    DailyBonusPanel,
+    /// <summary><see cref="UIManager.getMoreCoinsOrDiamondsPanel"/>: the store.</summary>
+    StorePanel,
+    /// <summary>A tab button of the store (<see cref="UIManager.getMoreCoinsButtonInScrollView"/> and its diamonds twin).</summary>
+    StoreTab,
+    /// <summary>A row of either store list (the lists' row templates).</summary>
+    StoreRow,
+    /// <summary>A row of the store's coin list.</summary>
+    StoreCoinRow,
+    /// <summary>A row of the store's diamond list.</summary>
+    StoreDiamondRow,
+    /// <summary><see cref="UIManager.watchAdDialoguePanel"/>: the offer to watch an advert.</summary>
+    WatchAdOffer,
+    /// <summary><see cref="UIManager.rewardsCollectionPanelParent"/>.</summary>
+    RewardsPanel,
 }
 
 /// <summary>

@@ -80,7 +80,7 @@ public static partial class GameLayout
 
     private static void OpenTheOwnProfileFromTheProfileBar(UIManager ui)
     {
-        var back = ui.userUpperProfileInfoPanel?.Find(UIManager.PROFILE_BUTTON_PATH);
+        var back = UIManager.PROFILE_PICTURE_BACK_PATH.In(ui.userUpperProfileInfoPanel);
         if (back == null) return;
         var image = back.GetComponent<Image>();
         if (image != null) image.raycastTarget = true;

@@ -154,8 +154,8 @@ public static partial class GameLayout
     private static void BuildWalletButtons(LayoutContext ctx, UIManager ui)
     {
         var menu = ctx.Get(nameof(UIManager.mainMenuCanvasParent));
-        WalletButton(menu.Find(InAppManager.MENU_COIN_BUTTON_PATH), 0);
-        WalletButton(menu.Find(InAppManager.MENU_DIAMOND_BUTTON_PATH), 1);
+        WalletButton(InAppManager.MENU_COIN_BUTTON_PATH.In(ui.userUpperProfileInfoPanel), 0);
+        WalletButton(InAppManager.MENU_DIAMOND_BUTTON_PATH.In(ui.userUpperProfileInfoPanel), 1);
         var reward = ctx.Get(nameof(PositionAnimation)).RequireComponent<PositionAnimation>();
         var bar = ui.userUpperProfileInfoPanel;
         reward.upperProfilePanelCoinObjectRef = bar?.Find("Image_CoinBackPanel/Image_Icon");

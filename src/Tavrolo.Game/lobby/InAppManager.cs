@@ -30,10 +30,11 @@ public sealed partial class InAppManager : Behaviour, IStoreListener
     public const string PREFS_LASTPURCHASEUSERID = "lastPurchaseUserId";
 
     /// <summary>The wallet buttons of the profile bar, under the main menu's root.</summary>
-    public const string MENU_COIN_BUTTON_PATH = GameLayout.PROFILE_BAR_NAME + "/Image_CoinBackPanel";
-    public const string MENU_DIAMOND_BUTTON_PATH = GameLayout.PROFILE_BAR_NAME + "/Image_DiamondBackPanel";
+    /// <summary>The profile bar's coin and diamond pills, which open the store on their tab.</summary>
+    public static LayoutPath MENU_COIN_BUTTON_PATH => UIManager.PROFILE_COIN_PILL_PATH;
+    public static LayoutPath MENU_DIAMOND_BUTTON_PATH => UIManager.PROFILE_DIAMOND_PILL_PATH;
     /// <summary>The diamonds button of a match screen's top bar, under the online and the offline board's roots.</summary>
-    public const string MATCH_DIAMOND_BUTTON_PATH = "Panel_UpperPanel/Image_DiamondBackPanel";
+    public static LayoutPath MATCH_DIAMOND_BUTTON_PATH => UIManager.MATCH_DIAMOND_PILL_PATH;
 
     /// <summary>Makes the purchasing module when the products first arrive: the desktop store over the
     /// game's options and the layout's purchase sheet by default; tests put their own here.</summary>
@@ -131,8 +132,8 @@ public sealed partial class InAppManager : Behaviour, IStoreListener
             if (IsOnSale(pack)) ui.DrawUIOfGetMoreDiamondsInPanel(pack.productDisplayValue, pack.PriceText, pack.productName);
         var lucky = store.inAppLuckyDiceData;
         StoreLinks.SetGetMoreLuckyDiceInAppButton(lucky.productDisplayValue, lucky.PriceText, lucky.productName);
-        MakePressable(ui.mainMenuCanvasParent, MENU_COIN_BUTTON_PATH);
-        MakePressable(ui.mainMenuCanvasParent, MENU_DIAMOND_BUTTON_PATH);
+        MakePressable(ui.userUpperProfileInfoPanel, MENU_COIN_BUTTON_PATH);
+        MakePressable(ui.userUpperProfileInfoPanel, MENU_DIAMOND_BUTTON_PATH);
         MakePressable(ui.gamePlayParent, MATCH_DIAMOND_BUTTON_PATH);
         MakePressable(ui.offlineGamePlayParent, MATCH_DIAMOND_BUTTON_PATH);
     }

@@ -11,11 +11,12 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string DAILY_BONUS_COUNTER_PARENT_PATH = "Panel_DailyBonus/Panel_FreeCoinsRemainTimeCounterParent";
-    public const string DAILY_BONUS_COUNTER_TEXT_PATH = DAILY_BONUS_COUNTER_PARENT_PATH + "/Text_FreeCoinsRemainTimeCounter";
-    public const string DAILY_BONUS_CLAIM_BUTTON_PATH = "Panel_DailyBonus/Button_ClaimBonus";
-    public const string DAILY_BONUS_COLLECT_BUTTON_PATH = "Panel_DailyBonus/Button_CollectBonus";
-    public const string DAILY_BONUS_MESSAGE_TEXT_PATH = "Panel_DailyBonus/Text_Message";
+    public static readonly LayoutPath DAILY_BONUS_CARD_PATH = LayoutPath.Under(LayoutRoot.DailyBonusPanel, "Panel_DailyBonus");
+    public static readonly LayoutPath DAILY_BONUS_COUNTER_PARENT_PATH = DAILY_BONUS_CARD_PATH.Child("Panel_FreeCoinsRemainTimeCounterParent");
+    public static readonly LayoutPath DAILY_BONUS_COUNTER_TEXT_PATH = DAILY_BONUS_COUNTER_PARENT_PATH.Child("Text_FreeCoinsRemainTimeCounter");
+    public static readonly LayoutPath DAILY_BONUS_CLAIM_BUTTON_PATH = DAILY_BONUS_CARD_PATH.Child("Button_ClaimBonus");
+    public static readonly LayoutPath DAILY_BONUS_COLLECT_BUTTON_PATH = DAILY_BONUS_CARD_PATH.Child("Button_CollectBonus");
+    public static readonly LayoutPath DAILY_BONUS_MESSAGE_TEXT_PATH = DAILY_BONUS_CARD_PATH.Child("Text_Message");
 
     public const string FREE_COINS_COUNTING_TEXT = "Your free coins ready in :";
     public const string FREE_COINS_CLAIMABLE_TEXT = "Congratulations you got free coins!";

@@ -21,7 +21,8 @@ public sealed partial class UIManager
     /// <summary>The player id on the profile bar itself, where the menu shows it too.</summary>
     public static readonly LayoutPath PROFILE_PLAYER_ID_PATH = LayoutPath.Under(LayoutRoot.ProfileBar, "Text_DisplayPlayerId");
     /// <summary>The diamonds of a match screen, under its screen root.</summary>
-    public static readonly LayoutPath MATCH_DIAMONDS_PATH = LayoutPath.Under(LayoutRoot.MatchScreen, "Panel_UpperPanel").Child("Image_DiamondBackPanel").Child("Text_UserDiamonds");
+    public static readonly LayoutPath MATCH_DIAMOND_PILL_PATH = LayoutPath.Under(LayoutRoot.MatchScreen, "Panel_UpperPanel").Child("Image_DiamondBackPanel");
+    public static readonly LayoutPath MATCH_DIAMONDS_PATH = MATCH_DIAMOND_PILL_PATH.Child("Text_UserDiamonds");
 
     // ---- the settings panel's login buttons ----
     /// <summary>Where the settings panel's login buttons lie.</summary>

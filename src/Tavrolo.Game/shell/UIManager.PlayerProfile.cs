@@ -22,8 +22,6 @@ public sealed partial class UIManager
     public const string PROFILE_INFO_APP_VERSION = PROFILE_INFO + "Image_AppVersionBackImage/Text_AppVersion";
     public const string PROFILE_INFO_BLOCK_TOGGLE = PROFILE_INFO + "Toggle_BlockUnBlock";
     public const string PROFILE_INFO_EDIT_BUTTON = PROFILE_INFO + "Button_EditProfile";
-    /// <summary>The profile bar's picture holder, which opens the own profile.</summary>
-    public const string PROFILE_BUTTON_PATH = "Image_ProfileBack";
     /// <summary>The seat that stands for the local user on the profile bar.</summary>
     public const int OWN_PROFILE = -1;
 

@@ -11,19 +11,23 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string REWARD_MESSAGE_PATH = "Panel_RewardCollection/Text_CongratulationMessage";
-    public const string REWARD_SINGLE_GROUP_PATH = "Panel_RewardCollection/Panel_CoinOrDiamondSingleReward";
-    public const string REWARD_SINGLE_COIN_PATH = REWARD_SINGLE_GROUP_PATH + "/Image_CoinOrDiamondAmountBack/Image_Coin";
-    public const string REWARD_SINGLE_DIAMOND_PATH = REWARD_SINGLE_GROUP_PATH + "/Image_CoinOrDiamondAmountBack/Image_Diamond";
-    public const string REWARD_SINGLE_AMOUNT_PATH = REWARD_SINGLE_GROUP_PATH + "/Text_CoinOrDiamondAmount";
-    public const string REWARD_BOTH_GROUP_PATH = "Panel_RewardCollection/Panel_CoinAndDiamondBothReward";
-    public const string REWARD_BOTH_COIN_AMOUNT_PATH = REWARD_BOTH_GROUP_PATH + "/Image_CoinAmountBack/Text_CoinAmount";
-    public const string REWARD_BOTH_COIN_PATH = REWARD_BOTH_GROUP_PATH + "/Image_CoinAmountBack/Image_Coin";
-    public const string REWARD_BOTH_DIAMOND_AMOUNT_PATH = REWARD_BOTH_GROUP_PATH + "/Image_DiamondAmountBack/Text_DiamondAmount";
-    public const string REWARD_BOTH_DIAMOND_PATH = REWARD_BOTH_GROUP_PATH + "/Image_DiamondAmountBack/Image_Diamond";
-    public const string COLLECT_COINS_BUTTON_PATH = "Panel_RewardCollection/Button_CollectCoinRewards";
-    public const string COLLECT_DIAMONDS_BUTTON_PATH = "Panel_RewardCollection/Button_CollectDiamondRewards";
-    public const string COLLECT_BOTH_BUTTON_PATH = "Panel_RewardCollection/Button_CollectBothRewards";
+    public static readonly LayoutPath REWARD_CARD_PATH = LayoutPath.Under(LayoutRoot.RewardsPanel, "Panel_RewardCollection");
+    public static readonly LayoutPath REWARD_MESSAGE_PATH = REWARD_CARD_PATH.Child("Text_CongratulationMessage");
+    public static readonly LayoutPath REWARD_SINGLE_GROUP_PATH = REWARD_CARD_PATH.Child("Panel_CoinOrDiamondSingleReward");
+    private static readonly LayoutPath rewardSingleBack = REWARD_SINGLE_GROUP_PATH.Child("Image_CoinOrDiamondAmountBack");
+    public static readonly LayoutPath REWARD_SINGLE_COIN_PATH = rewardSingleBack.Child("Image_Coin");
+    public static readonly LayoutPath REWARD_SINGLE_DIAMOND_PATH = rewardSingleBack.Child("Image_Diamond");
+    public static readonly LayoutPath REWARD_SINGLE_AMOUNT_PATH = REWARD_SINGLE_GROUP_PATH.Child("Text_CoinOrDiamondAmount");
+    public static readonly LayoutPath REWARD_BOTH_GROUP_PATH = REWARD_CARD_PATH.Child("Panel_CoinAndDiamondBothReward");
+    private static readonly LayoutPath rewardCoinBack = REWARD_BOTH_GROUP_PATH.Child("Image_CoinAmountBack");
+    private static readonly LayoutPath rewardDiamondBack = REWARD_BOTH_GROUP_PATH.Child("Image_DiamondAmountBack");
+    public static readonly LayoutPath REWARD_BOTH_COIN_AMOUNT_PATH = rewardCoinBack.Child("Text_CoinAmount");
+    public static readonly LayoutPath REWARD_BOTH_COIN_PATH = rewardCoinBack.Child("Image_Coin");
+    public static readonly LayoutPath REWARD_BOTH_DIAMOND_AMOUNT_PATH = rewardDiamondBack.Child("Text_DiamondAmount");
+    public static readonly LayoutPath REWARD_BOTH_DIAMOND_PATH = rewardDiamondBack.Child("Image_Diamond");
+    public static readonly LayoutPath COLLECT_COINS_BUTTON_PATH = REWARD_CARD_PATH.Child("Button_CollectCoinRewards");
+    public static readonly LayoutPath COLLECT_DIAMONDS_BUTTON_PATH = REWARD_CARD_PATH.Child("Button_CollectDiamondRewards");
+    public static readonly LayoutPath COLLECT_BOTH_BUTTON_PATH = REWARD_CARD_PATH.Child("Button_CollectBothRewards");
     /// <summary>Coins or diamonds that fly from the rewards panel.</summary>
     public const int REWARD_PANEL_EFFECT_COUNT = 15;
 

@@ -12,15 +12,16 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string STORE_COINS_TAB_LABEL_PATH = "Panel_GetMoreCoinsOrDiamondsPanel/Panel_ToggleScrollViews/Button_GetCoins/Text_GetCoins";
-    public const string STORE_DIAMONDS_TAB_LABEL_PATH = "Panel_GetMoreCoinsOrDiamondsPanel/Panel_ToggleScrollViews/Button_GetDiamonds/Text_GetDiamonds";
-    public const string STORE_TAB_UNSELECTED_BACK_PATH = "Image_UnselectedBackImage";
-    public const string STORE_VIDEO_COINS_PATH = "Panel_BottomPanelWatchVideo/Image_CoinBackImage/Text_NoOfCoins";
-    public const string STORE_ROW_COINS_TEXT_PATH = "Text_NoOfCoins";
-    public const string STORE_ROW_DIAMONDS_TEXT_PATH = "Text_NoOfDiamonds";
-    public const string STORE_ROW_BUY_BUTTON_PATH = "Button_NoOfRupees";
-    public const string STORE_ROW_PRICE_TEXT_PATH = "Button_NoOfRupees/Text_Rupees";
-    public const string WATCH_AD_MESSAGE_PATH = "Panel_Confirmation/Text_ConfirmationMessage";
+    private static readonly LayoutPath storeTabs = LayoutPath.Under(LayoutRoot.StorePanel, "Panel_GetMoreCoinsOrDiamondsPanel").Child("Panel_ToggleScrollViews");
+    public static readonly LayoutPath STORE_COINS_TAB_LABEL_PATH = storeTabs.Child("Button_GetCoins").Child("Text_GetCoins");
+    public static readonly LayoutPath STORE_DIAMONDS_TAB_LABEL_PATH = storeTabs.Child("Button_GetDiamonds").Child("Text_GetDiamonds");
+    public static readonly LayoutPath STORE_TAB_UNSELECTED_BACK_PATH = LayoutPath.Under(LayoutRoot.StoreTab, "Image_UnselectedBackImage");
+    public static readonly LayoutPath STORE_VIDEO_COINS_PATH = LayoutPath.Under(LayoutRoot.StorePanel, "Panel_BottomPanelWatchVideo").Child("Image_CoinBackImage").Child("Text_NoOfCoins");
+    public static readonly LayoutPath STORE_ROW_COINS_TEXT_PATH = LayoutPath.Under(LayoutRoot.StoreCoinRow, "Text_NoOfCoins");
+    public static readonly LayoutPath STORE_ROW_DIAMONDS_TEXT_PATH = LayoutPath.Under(LayoutRoot.StoreDiamondRow, "Text_NoOfDiamonds");
+    public static readonly LayoutPath STORE_ROW_BUY_BUTTON_PATH = LayoutPath.Under(LayoutRoot.StoreRow, "Button_NoOfRupees");
+    public static readonly LayoutPath STORE_ROW_PRICE_TEXT_PATH = STORE_ROW_BUY_BUTTON_PATH.Child("Text_Rupees");
+    public static readonly LayoutPath WATCH_AD_MESSAGE_PATH = LayoutPath.Under(LayoutRoot.WatchAdOffer, "Panel_Confirmation").Child("Text_ConfirmationMessage");
     public const string WATCH_AD_DOUBLE_TEXT = "View this ad to receive double gold coins.";
     public const int WATCH_AD_COINS = 100;
 

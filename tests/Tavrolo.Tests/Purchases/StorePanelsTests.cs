@@ -94,7 +94,7 @@ public sealed class StorePanelsTests : IDisposable
             Assert.Equal((coin, !coin), (panel.Find(UIManager.REWARD_SINGLE_COIN_PATH)!.activeSelf, panel.Find(UIManager.REWARD_SINGLE_DIAMOND_PATH)!.activeSelf));
         foreach (var path in new[] { UIManager.COLLECT_COINS_BUTTON_PATH, UIManager.COLLECT_DIAMONDS_BUTTON_PATH, UIManager.COLLECT_BOTH_BUTTON_PATH })
         {
-            Assert.Equal(path.EndsWith(button, StringComparison.Ordinal), panel.Find(path)!.activeSelf);
+            Assert.Equal(path.Path.EndsWith(button, StringComparison.Ordinal), panel.Find(path)!.activeSelf);
             Assert.True(panel.Find(path)!.RequireComponent<Button>().interactable);
         }
     }
