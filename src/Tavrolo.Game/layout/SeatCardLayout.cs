@@ -80,16 +80,6 @@ public sealed class SeatCard
 /// </summary>
 public static partial class GameLayout
 {
-    // The online seat's own parts, by path; the online board reads them by the same values.
-    private static readonly LayoutPath onlineProfileBack = LayoutPath.Under(LayoutRoot.OnlineSeatCard, BoardSeat.PROFILE_BACK.Name);
-    public static readonly LayoutPath SEAT_TURN_RING = onlineProfileBack.Child("Image_Timer");
-    public static readonly LayoutPath SEAT_LEFT_OR_WIN = onlineProfileBack.Child("Image_LeftOrWin");
-    public static readonly LayoutPath SEAT_LEFT_OR_WIN_TEXT = SEAT_LEFT_OR_WIN.Child("Text_LeftOrWin");
-    public static readonly LayoutPath SEAT_GIFT_BOX = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Button_GiftBox");
-    public static readonly LayoutPath SEAT_CHAT_BUBBLE = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Panel_MessageShown_Single_Fix");
-    public static readonly LayoutPath SEAT_CHAT_BUBBLE_TEXT = SEAT_CHAT_BUBBLE.Child("Text_Message");
-    public static readonly LayoutPath SEAT_CHAT_BUBBLE_EMOJI = SEAT_CHAT_BUBBLE.Child("Image_EmojiMessage");
-
     /// <summary>Builds a seat under <paramref name="screen"/>, hidden; the board's components go on its parts.</summary>
     public static SeatCard BuildSeatCard(SceneObject screen, SeatCardOptions options, SeatCardArt art)
     {
@@ -144,7 +134,7 @@ public static partial class GameLayout
         Image? ring = null;
         if (options.TurnRing)
         {
-            var ringObject = ShellWidgets.Placed(SEAT_TURN_RING.Name, back, new Vector2(Theme.Seat.RING_SIZE), Vector2.Zero);
+            var ringObject = ShellWidgets.Placed(PlayerManager.IMAGE_TIMER.Name, back, new Vector2(Theme.Seat.RING_SIZE), Vector2.Zero);
             ring = ShellWidgets.AddImage(ringObject, art.Board.AvatarRing, Theme.ButtonPrimary, catchesTaps: false);
             ring.type = ImageType.Filled;
             ringObject.SetActive(false);
@@ -189,9 +179,9 @@ public static partial class GameLayout
         ShellWidgets.AddText(ShellWidgets.Stretched("Text_Left", left), "LEFT", Theme.FONT_SIZE_HEADING, Theme.TextOnColour, FontStyle.Bold);
         if (!options.LeftOrWinLabel) return (left, null, null);
         var back = BoardSeat.PROFILE_BACK.In(card)!;
-        var label = ShellWidgets.Stretched(SEAT_LEFT_OR_WIN.Name, back, active: false);
+        var label = ShellWidgets.Stretched(PlayerManager.IMAGE_LEFT_OR_WIN.Name, back, active: false);
         ShellWidgets.AddImage(label, art.Shell.Panel, Theme.Overlay, ShellArt.PANEL_SLICE, catchesTaps: false);
-        var text = ShellWidgets.AddText(ShellWidgets.Stretched(SEAT_LEFT_OR_WIN_TEXT.Name, label), "", Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
+        var text = ShellWidgets.AddText(ShellWidgets.Stretched(PlayerManager.TEXT_LEFT_OR_WIN.Name, label), "", Theme.FONT_SIZE_SMALL, Theme.TextOnColour, FontStyle.Bold);
         return (left, label, text);
     }
 
@@ -222,7 +212,7 @@ public static partial class GameLayout
     {
         var size = Theme.Seat.GIFT_BOX_SIZE;
         var half = Theme.Seat.CardSize / 2f;
-        var o = ShellWidgets.Placed(SEAT_GIFT_BOX.Name, card, new Vector2(size), new Vector2((half.X - size / 2f) * side, -half.Y));
+        var o = ShellWidgets.Placed(PlayerManager.BUTTON_GIFT_BOX.Name, card, new Vector2(size), new Vector2((half.X - size / 2f) * side, -half.Y));
         var image = ShellWidgets.AddImage(o, art.Board.WinBadge, Color.White);
         var button = o.AddComponent<Button>();
         button.targetGraphic = image;
@@ -235,11 +225,11 @@ public static partial class GameLayout
     {
         var size = Theme.Seat.ChatBubbleSize;
         var y = (Theme.Seat.CardSize.Y + size.Y) / 2f * (BoardSeat.IsAtTheTop(seat) ? -1f : 1f);
-        var bubble = ShellWidgets.Placed(SEAT_CHAT_BUBBLE.Name, card, size, new Vector2(0, y));
+        var bubble = ShellWidgets.Placed(PlayerManager.CHAT_BUBBLE.Name, card, size, new Vector2(0, y));
         ShellWidgets.AddImage(bubble, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE, catchesTaps: false);
-        var text = ShellWidgets.AddText(ShellWidgets.Stretched(SEAT_CHAT_BUBBLE_TEXT.Name, bubble), "", Theme.FONT_SIZE_SMALL, Theme.TextPrimary);
+        var text = ShellWidgets.AddText(ShellWidgets.Stretched(PlayerManager.CHAT_BUBBLE_TEXT.Name, bubble), "", Theme.FONT_SIZE_SMALL, Theme.TextPrimary);
         text.sceneObject.SetActive(false);
-        var emoji = ShellWidgets.Stretched(SEAT_CHAT_BUBBLE_EMOJI.Name, bubble, active: false);
+        var emoji = ShellWidgets.Stretched(PlayerManager.CHAT_BUBBLE_EMOJI.Name, bubble, active: false);
         ShellWidgets.AddImage(emoji, null, Color.White, catchesTaps: false).preserveAspect = true;
         bubble.transform.localScale = Vector3.Zero;
         bubble.SetActive(false);

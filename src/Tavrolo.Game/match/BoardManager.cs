@@ -1,7 +1,4 @@
 using Tavrolo.Platform.Diagnostics;
-using Tavrolo.Platform.Scene;
-using Tavrolo.Platform.Scene.Ui;
-using Tavrolo.Platform.Tweening;
 
 namespace Tavrolo;
 
@@ -17,8 +14,6 @@ public sealed class BoardManager
     public static int boardSpriteIndex { get => MatchState.Current.boardSpriteIndex; set => MatchState.Current.boardSpriteIndex = value; }
     /// <summary>Seats in play, 2 or 4.</summary>
     public static int playerSize { get => MatchState.Current.playerSize; set => MatchState.Current.playerSize = value; }
-
-    public const float PATH_BLOCK_TURN_SECONDS = 1f;
 
     private static GamePlayManager? Manager => GamePlayManager.instance;
 
@@ -50,7 +45,7 @@ public sealed class BoardManager
         var randomRoom = MultiPlayerManager.isPlayWithOnlineFriend && !MultiPlayerManager.isPlayWithCreatedRoomFriend;
         for (var i = 0; i < numberOfSeats; i++)
         {
-            var seat = SeatOfSetUpIndex(numberOfSeats, i);
+            var seat = BoardSeating.SeatOf(numberOfSeats, i);
             var player = gm.GetPlayer(seat);
             if (player == null) continue;
             gm.playerOnBoard.Add(player);
@@ -59,12 +54,6 @@ public sealed class BoardManager
             player.playerStatus = GamePlayManager.PlayerStatus.PLAYING;
         }
     }
-
-    /// <summary>Set-up index i of n seats: the second of two sits opposite (seat 2).</summary>
-    public static int SeatOfSetUpIndex(int numberOfSeats, int index) => numberOfSeats == 2 && index == 1 ? 2 : index;
-
-    /// <summary>Seat s takes colour (own colour + s) mod 4, for two and four seats alike.</summary>
-    public static int ColourOfSeat(int ownColour, int seat) => ((ownColour + seat) % BoardGeometry.SEAT_COUNT + BoardGeometry.SEAT_COUNT) % BoardGeometry.SEAT_COUNT;
 
     // ---- a seat from its room record ----
 
@@ -155,11 +144,7 @@ public sealed class BoardManager
     public static void DoHomePathBlockImageRotateAnimation(PlayerManager player, bool flag)
     {
         Log.Info("DoHomePathBlockImageRotateAnimation = " + flag);
-        var block = player.myPathBlockImage;
-        if (block == null) return;
-        Tweener.KillTarget(block);
-        block.transform.localEulerZ = 0f;
-        if (flag) block.transform.RotateLocalTo(180f, PATH_BLOCK_TURN_SECONDS).SetEase(Ease.Linear).SetLoops(-1);
+        player.SpinPathBlock(flag);
     }
 
     public void DoHomePathBlockImageRotateAnimation(int seat, bool flag)

@@ -10,24 +10,24 @@ using Tavrolo.Platform.Tweening;
 namespace Tavrolo;
 
 /// <summary>
-/// One seat of the online board: its profile block and tokens, its standing in the room, the
-/// picture cycle while the room fills and the entry coins at the start.
+/// One seat of the online board: beside what every board's seat has (<see cref="BoardSeat"/>), its
+/// tokens, its standing in the room, the picture cycle while the room fills and the entry coins at
+/// the start.
 /// </summary>
-public sealed class PlayerManager : Behaviour
+public sealed class PlayerManager : BoardSeat
 {
-    // Parts of the profile block, by path under it.
-    public const string PROFILE_BUTTON = "Image_ProfileBack";
-    public const string PROFILE_PICTURE = "Image_ProfileBack/RawImage_ProfilePic";
-    public const string TEXT_PLAYER_NAME = "Text_PlayerName";
-    public const string IMAGE_DICE_HOLDER_BACK = "Image_DiceHandlerBackImage";
-    public const string BUTTON_GIFT_BOX = "Button_GiftBox";
-    public const string IMAGE_LEFT = "Image_Left";
-    public const string IMAGE_WIN = "Image_Win";
-    public const string IMAGE_LEFT_OR_WIN = "Image_ProfileBack/Image_LeftOrWin";
-    public const string TEXT_LEFT_OR_WIN = "Image_ProfileBack/Image_LeftOrWin/Text_LeftOrWin";
-    public const string IMAGE_TIMER = "Image_ProfileBack/Image_Timer";
-    /// <summary>The seat's die, under the seat object (spelled so).</summary>
-    public const string DICE_HANDLER = "DiceHandller";
+    // The online seat's own profile parts (the shared ones are BoardSeat's); the seat builder makes them.
+    /// <summary>The picture's holder, a button that opens the player's profile.</summary>
+    public static readonly LayoutPath PROFILE_BUTTON = LayoutPath.Under(LayoutRoot.OnlineSeatCard, PROFILE_BACK.Name);
+    public static readonly LayoutPath BUTTON_GIFT_BOX = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Button_GiftBox");
+    public static readonly LayoutPath IMAGE_LEFT_OR_WIN = PROFILE_BUTTON.Child("Image_LeftOrWin");
+    public static readonly LayoutPath TEXT_LEFT_OR_WIN = IMAGE_LEFT_OR_WIN.Child("Text_LeftOrWin");
+    /// <summary>The turn ring round the picture.</summary>
+    public static readonly LayoutPath IMAGE_TIMER = PROFILE_BUTTON.Child("Image_Timer");
+    /// <summary>The bubble in which the seat's chat texts and emoji show.</summary>
+    public static readonly LayoutPath CHAT_BUBBLE = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Panel_MessageShown_Single_Fix");
+    public static readonly LayoutPath CHAT_BUBBLE_TEXT = CHAT_BUBBLE.Child("Text_Message");
+    public static readonly LayoutPath CHAT_BUBBLE_EMOJI = CHAT_BUBBLE.Child("Image_EmojiMessage");
     public const string LEFT_TEXT = "Left";
     public const string WIN_TEXT = "Win";
 
@@ -41,11 +41,6 @@ public sealed class PlayerManager : Behaviour
     public const float ENTRY_COIN_PITCH_SECONDS = 0.13f;
 
     // ---- set by the layout ----
-    /// <summary>The seat, 0 to 3.</summary>
-    public int playerId;
-    public SceneObject? myProfileParent;
-    public SceneObject? myPathBlockImage;
-    public SceneObject? myTokenParent;
     /// <summary>Where the entry coins appear, in the online screen's reference pixels.</summary>
     public readonly List<Vector2> coinGeneratePosition = new();
 
@@ -53,8 +48,6 @@ public sealed class PlayerManager : Behaviour
     public GamePlayManager.PlayerStatus playerStatus = GamePlayManager.PlayerStatus.PLAYING;
     public SequenceHandle myMatchMakingCoroutine;
     public SequenceHandle myCoinAnimationCoroutine;
-    /// <summary>Quick mode: the seat may turn into its home column (it has knocked out a token).</summary>
-    public bool isAllowToEnterTokenIntoHomePath;
     /// <summary>Index = token id.</summary>
     public readonly List<TokenHandler> myTokens = new();
     public bool isMyAllTokenAtHome = true;
@@ -69,13 +62,7 @@ public sealed class PlayerManager : Behaviour
         isMyAllTokenAtHome = true;
     }
 
-    public SceneObject? ProfilePart(string path) => myProfileParent?.Find(path);
-
-    public void ShowProfilePart(string path, bool shown) => ProfilePart(path)?.SetActive(shown);
-
-    public Text? ProfileText(string path) => ProfilePart(path)?.GetComponent<Text>();
-
-    public void SetProfilePartInteractable(string path, bool interactable)
+    public void SetProfilePartInteractable(LayoutPath path, bool interactable)
     {
         var button = ProfilePart(path)?.GetComponent<Button>();
         if (button != null) button.interactable = interactable;
@@ -190,7 +177,7 @@ public sealed class PlayerManager : Behaviour
         SetProfilePartInteractable(PROFILE_BUTTON, false);
         var playerName = ProfileText(TEXT_PLAYER_NAME);
         if (playerName != null) playerName.text = "";
-        sceneObject.Find(DICE_HANDLER)?.SetActive(false);
+        DICE_HANDLER.In(sceneObject)?.SetActive(false);
 
         SetProfilePartInteractable(BUTTON_GIFT_BOX, false);
         ShowProfilePart(IMAGE_WIN, false);

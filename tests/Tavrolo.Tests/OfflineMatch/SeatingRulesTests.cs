@@ -9,7 +9,7 @@ public class SeatingRulesTests
     public void Seats_by_size(int size, int[] seats)
     {
         var got = new List<int>();
-        for (var p = 0; p < size; p++) got.Add(OfflineSeatingRules.SeatOf(size, p));
+        for (var p = 0; p < size; p++) got.Add(BoardSeating.SeatOf(size, p));
         Assert.Equal(seats, got);
     }
 
@@ -19,7 +19,7 @@ public class SeatingRulesTests
     [InlineData(0, 3, 3)]
     [InlineData(2, 3, 1)]
     public void Colour_of_a_seat_steps_round_from_the_users_colour(int board, int seat, int colour) =>
-        Assert.Equal(colour, OfflineSeatingRules.ColourIndexOf(board, seat));
+        Assert.Equal(colour, BoardSeating.ColourIndexOf(board, seat));
 
     [Theory]
     [InlineData(0, false, "Player 1")]

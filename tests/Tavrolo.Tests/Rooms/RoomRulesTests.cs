@@ -105,7 +105,7 @@ public sealed class RoomRulesTests
     [InlineData(4, 3, 3)]
     public void Two_seats_sit_opposite_and_four_go_round(int seats, int index, int seat)
     {
-        Assert.Equal(seat, BoardManager.SeatOfSetUpIndex(seats, index));
+        Assert.Equal(seat, BoardSeating.SeatOf(seats, index));
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class RoomRulesTests
     [InlineData(0, new[] { 0, 1, 2, 3 }, new[] { 0, 1, 2, 3 })]
     public void Seat_k_takes_the_colour_k_steps_on_from_the_users(int ownColour, int[] seats, int[] colours)
     {
-        Assert.Equal(colours, seats.Select(seat => BoardManager.ColourOfSeat(ownColour, seat)));
+        Assert.Equal(colours, seats.Select(seat => BoardSeating.ColourIndexOf(ownColour, seat)));
     }
 
     [Theory]

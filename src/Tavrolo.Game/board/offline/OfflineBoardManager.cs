@@ -42,7 +42,7 @@ public sealed class OfflineBoardManager
         // A board left over from an earlier match is cleared first, so seats are never seated twice.
         if (gm.HasMatchOnBoard) gm.ResetOfflineGamePlayThings();
         playerSize = OfflineSeatingRules.ClampPlayerSize(playerSize);
-        boardSpriteIndex = OfflineSeatingRules.ColourIndexOf(boardSpriteIndex, 0);
+        boardSpriteIndex = BoardSeating.ColourIndexOf(boardSpriteIndex, 0);
         OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay = OfflineSeatingRules.IsTeamUpInEffect(
             OfflineGamePlayManager.isPlayInTeamUpModeInOfflineGamePlay, IsMatchBetweenPeople, playerSize);
 
@@ -73,7 +73,7 @@ public sealed class OfflineBoardManager
         var removable = OfflineSeatingRules.ShowsRemoveButtons(IsMatchBetweenPeople, numberOfSeats, OfflineGamePlayManager.IsTeamUp);
         for (var p = 0; p < numberOfSeats; p++)
         {
-            var seat = OfflineSeatingRules.SeatOf(numberOfSeats, p);
+            var seat = BoardSeating.SeatOf(numberOfSeats, p);
             var player = gm.GetPlayer(seat);
             if (player == null) continue;
             gm.playerOnBoard.Add(player);
@@ -93,7 +93,7 @@ public sealed class OfflineBoardManager
 
     private static void TakeColour(OfflinePlayerManager player, GlobalStorage? storage)
     {
-        var colour = OfflineSeatingRules.ColourIndexOf(boardSpriteIndex, player.playerId);
+        var colour = BoardSeating.ColourIndexOf(boardSpriteIndex, player.playerId);
         player.myTokensColor = storage?.playersColors[colour] ?? Theme.PlayerColor(colour);
         var back = player.ProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK)?.GetComponent<Image>();
         var sprites = storage?.diceHolderBackGroundSpritesForOfflineGamePlayMode;

@@ -1,23 +1,14 @@
 namespace Tavrolo;
 
-/// <summary>How the set-up choices seat the players: seats, colours, names, teams and remove buttons.</summary>
+/// <summary>How the offline set-up seats the players (where and in which colours is <see cref="BoardSeating"/>):
+/// the player count, names, teams and remove buttons.</summary>
 public static class OfflineSeatingRules
 {
     public const int MIN_PLAYERS = 2;
     public const int MAX_PLAYERS = BoardGeometry.SEAT_COUNT;
 
-    /// <summary>The screen seat of set-up index p: two players sit in opposite corners (0 and 2).</summary>
-    public static int SeatOf(int playerSize, int setUpIndex) => playerSize == 2 && setUpIndex == 1 ? 2 : setUpIndex;
-
     /// <summary>The player count a match is seated with; a stored value outside 2..4 falls back to the nearest.</summary>
     public static int ClampPlayerSize(int playerSize) => Math.Clamp(playerSize, MIN_PLAYERS, MAX_PLAYERS);
-
-    /// <summary>The colour index of a seat: the user's colour for seat 0, then round the board.</summary>
-    public static int ColourIndexOf(int boardSpriteIndex, int seat)
-    {
-        var n = Theme.COLOUR_COUNT;
-        return (((boardSpriteIndex + seat) % n) + n) % n;
-    }
 
     /// <summary>Team-up partners sit opposite each other: "Team A" is seats 0 and 2, "Team B" seats 1 and 3.</summary>
     public static int PartnerOf(int seat) => (seat + 2) % BoardGeometry.SEAT_COUNT;
