@@ -10,9 +10,6 @@ public static class BoardFinishRules
         return mode == BoardMode.QUICK ? home > 0 : home == positions.Count && home > 0;
     }
 
-    /// <summary>Every token on the final square.</summary>
-    public static bool AreAllOnFinalSquare(IReadOnlyList<int> positions) => positions.Count > 0 && CountOnFinalSquare(positions) == positions.Count;
-
     /// <summary>Whether every token stands in the yard or on the final square, so only a six helps.</summary>
     public static bool AreAllInYardOrOnFinalSquare(IReadOnlyList<int> positions)
     {

@@ -54,16 +54,6 @@ public static class DiceRowImages
         for (var i = 1; i < parent.childCount; i++) parent.GetChild(i).SetActive(false);
     }
 
-    /// <summary>The images shown, in row order.</summary>
-    public static int CountShown(SceneObject? parent)
-    {
-        var n = 0;
-        if (parent == null) return 0;
-        for (var i = 1; i < parent.childCount; i++)
-            if (parent.GetChild(i).activeSelf) n++;
-        return n;
-    }
-
     /// <summary>Hidden images wait at the end of the row, after every shown one.</summary>
     private static void Hide(SceneObject parent, SceneObject image)
     {

@@ -24,9 +24,6 @@ public sealed class EffectPool
         this.lifetime = lifetime;
     }
 
-    /// <summary>How many copies have been made (showing or waiting).</summary>
-    public int CopyCount => copies.Count;
-
     /// <summary>
     /// Shows a copy of <paramref name="template"/> under <paramref name="parent"/> (the template's own
     /// parent when none), at the world position, unturned, optionally tinted, and hides it after the

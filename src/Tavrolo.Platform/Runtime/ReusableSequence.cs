@@ -16,9 +16,6 @@ public abstract class ReusableSequence : IEnumerator
 {
     private SequenceHandle handle;
 
-    /// <summary>The current run's handle (inert once it has ended).</summary>
-    public SequenceHandle Handle => handle;
-
     public bool IsRunning => handle.IsRunning;
 
     /// <summary>What the sequence waits for now.</summary>

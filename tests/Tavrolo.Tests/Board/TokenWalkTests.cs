@@ -87,6 +87,29 @@ public sealed class TokenWalkTests : IDisposable
         return newly;
     }
 
+    [Theory]
+    [InlineData(true, 3)]  // the offline board's walk
+    [InlineData(false, 0)] // the online board's: only the pin shows step effects
+    public void The_round_look_shows_step_effects_where_its_board_says_so(bool forRoundLook, int effects)
+    {
+        driver.Start(2, round: true);
+        OfflineMatchDriver.Place(0, 0, 10);
+        var walk = new TokenWalk(runner) { StepEffectForRoundLook = forRoundLook };
+        walk.Prepare(Token, Seat, 10, 13, 3, BoardMode.CLASSIC, true, null).RunOn(runner);
+        var shown = 0;
+        var wasShowing = new HashSet<SceneObject>();
+        for (var i = 0; i < 60; i++)
+        {
+            driver.Host.RunFrames(1);
+            shown += CountNewlyShown(wasShowing);
+        }
+
+        Assert.True(Token.isRoundLook);
+        Assert.Single(runner.Walked);
+        Assert.Equal(effects, shown);
+        Assert.Equal(1f, Token.transform.localScale.X);
+    }
+
     [Fact]
     public void A_jump_puts_the_token_on_its_target_and_ends_at_once()
     {

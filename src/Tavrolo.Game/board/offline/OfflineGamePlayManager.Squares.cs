@@ -5,8 +5,6 @@ namespace Tavrolo;
 /// <summary>Tokens sharing a square: stacks, knock-outs and the knocked-out tokens' walks home.</summary>
 public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
 {
-    public const float KNOCK_OUT_STEP_SECONDS = KnockOutWalk.STEP_SECONDS;
-    public const float KNOCK_OUT_YARD_SECONDS = KnockOutWalk.YARD_SECONDS;
     public const float KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS = 0.5f;
 
     private readonly List<BoardToken> boardTokens = new();
