@@ -9,4 +9,6 @@ module.exports = [
   require('./match'),
   require('./store'),
   require('./friend_tables'),
+  require('./friends'),
+  require('./chat'),
 ];

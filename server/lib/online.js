@@ -7,8 +7,9 @@ function connectionsOf(connections, userId) {
   return [...connections.values()].filter((connection) => connection.userId === userId);
 }
 
-function toUser({ io, connections }, userId, event, payload) {
-  const targets = connectionsOf(connections, userId);
+// exceptId: a connection left out (the one that asked, when it has done the change itself).
+function toUser({ io, connections }, userId, event, payload, exceptId) {
+  const targets = connectionsOf(connections, userId).filter((connection) => connection.id !== exceptId);
   for (const connection of targets) io.to(connection.id).emit(event, payload);
   return targets.length;
 }

@@ -175,9 +175,10 @@ class Room {
 
 // Where the rooms are found: by id, the unfinished room of a user, the waiting rooms by size, fee
 // and mode, and the friend tables by code. It holds the live rooms of this process; a shared
-// directory could stand in for it.
+// directory could stand in for it. changed(userId) hears of every user who sits down or gets up.
 class RoomDirectory {
-  constructor() {
+  constructor(changed = () => {}) {
+    this.changed = changed;
     this.rooms = new Map();
     this.roomOfUser = new Map();
     this.waiting = new Map();
@@ -215,10 +216,13 @@ class RoomDirectory {
 
   seat(userId, room) {
     this.roomOfUser.set(userId, room.id);
+    this.changed(userId);
   }
 
   release(userId, room) {
-    if (this.roomOfUser.get(userId) === room.id) this.roomOfUser.delete(userId);
+    if (this.roomOfUser.get(userId) !== room.id) return;
+    this.roomOfUser.delete(userId);
+    this.changed(userId);
   }
 
   findWaiting(key) {

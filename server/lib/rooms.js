@@ -28,17 +28,25 @@ const realTimers = {
 };
 
 class RoomService {
-  constructor({ io, store, log, settings }) {
+  constructor(services) {
+    const { io, store, log, settings } = services;
+    this.services = services;
     this.io = io;
     this.store = store;
     this.log = log;
     this.settings = settings;
-    this.directory = new RoomDirectory();
+    this.directory = new RoomDirectory((userId) => this.membershipChanged(userId));
     this.random = Math.random;
     this.stopped = false;
   }
 
   // --- connections and seats ---
+
+  // What a user is doing changed with its room, which its friends may see.
+  membershipChanged(userId) {
+    const { presence } = this.services;
+    if (presence) presence.changed(userId).catch((e) => this.log.notice(`presence of user ${userId}: ${e.message}`));
+  }
 
   // The connection becomes the one through which the seat's user gets the room's messages.
   bind(socket, connection, room, seat) {
@@ -188,6 +196,7 @@ class RoomService {
     const playing = room.engine.playingPeers();
     room.engine.turn = playing[Math.floor(this.random() * playing.length)];
     room.state = 'playing';
+    for (const seat of room.seats) if (seat.status !== LEFT) this.membershipChanged(seat.userId);
     if (room.friend) {
       this.toRoom(room, 'friend_game_started', room.startedData(walletsBefore));
       this.toRoom(room, 'room_info', room.roomInfo(false));

@@ -91,7 +91,11 @@ async function expireAllSessions({ io, connections, store, log }) {
 }
 
 function register(socket, connection, services) {
-  const { on, log, store, rooms } = services;
+  const { on, log, store, rooms, presence } = services;
+  // A user who signed out of this connection may have gone offline for its friends.
+  const signedOutOf = async (userId) => {
+    if (presence && userId && userId !== connection.userId) await presence.changed(userId);
+  };
   socket.emit('game_setting', gameSettings);
 
   const signIn = async (user) => {
@@ -133,10 +137,12 @@ function register(socket, connection, services) {
   }, 'user_data');
 
   on('get_userdata', async (payload) => {
+    const previous = connection.userId;
     const session = await store.sessionOfToken(text(payload, 'auth_token'));
     if (!session) {
       signOut(connection);
       socket.emit('user_data', { status: false, message: SESSION_ENDED_TEXT });
+      await signedOutOf(previous);
       return;
     }
     let user = session.user;
@@ -145,11 +151,15 @@ function register(socket, connection, services) {
     connection.userId = user.user_id;
     connection.tokenHash = session.tokenHash;
     socket.emit('user_data', { status: true, message: '', data: userData(user) });
+    await signedOutOf(previous);
+    if (presence) await presence.signedIn(socket, user.user_id);
   }, 'user_data');
 
   on('user_logout', async (payload) => {
+    const previous = connection.userId;
     await store.closeSession(text(payload, 'auth_token'));
     signOut(connection);
+    await signedOutOf(previous);
   });
 
   // Only the user signed in on this connection may be changed, whatever user_id the request names.
@@ -190,6 +200,7 @@ function register(socket, connection, services) {
     }
     const userId = session.user.user_id;
     if (rooms) rooms.userGone(userId);
+    if (presence) await presence.userGone(userId);
     await store.deleteUser(userId);
     signOut(connection);
     log.info(`deleted user ${userId}`);

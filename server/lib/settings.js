@@ -28,6 +28,8 @@ function current() {
     finishedRoomKeepMs: number('TAVROLO_FINISHED_ROOM_KEEP_MS', 10 * 60 * 1000),
     // How long a friend table waits for its players once none of them is connected any more.
     friendTableIdleMs: number('TAVROLO_FRIEND_TABLE_IDLE_MS', 10 * 60 * 1000),
+    // The social network's friendships, which no social network gives here (see lib/social_network.js).
+    socialFriendsFile: process.env.TAVROLO_SOCIAL_FRIENDS_FILE || '',
     // Where the store settings are (the receipt signing key of the desktop store stand-in).
     storeFile: path.join(__dirname, '..', 'data', 'store.json'),
     storeKey: process.env.TAVROLO_STORE_KEY || '',

@@ -4,7 +4,8 @@
 // shared store (several server processes) can take its place: every method returns a promise and
 // hands out copies, never the records themselves.
 //
-// This one keeps everything in memory, indexed by user id, by session-token hash and by Google id,
+// This one keeps everything in memory, indexed by user id, by session-token hash and by Google id
+// (with the game buddies of each user),
 // and, given a file, keeps it there as a journal: one JSON line per change, appended as it happens,
 // so a sign-in costs one short write whatever the number of users. The journal is compacted
 // (rewritten as one line per live record, through a temporary file renamed over it, owner-only) when
@@ -54,6 +55,7 @@ class UserStore {
     this.byGoogleId = new Map();
     this.sessionsOfUser = new Map();
     this.transactions = new Map();
+    this.buddies = new Map();
     this.displayIds = new Set();
     this.referralCodes = new Set();
     this.fd = null;
@@ -144,6 +146,26 @@ class UserStore {
     this.append({ transaction: key, value: record });
     this.append({ user });
     return { credited: true, user: this.copy(user), by: userId };
+  }
+
+  // The user ids of a user's game buddies.
+  async getBuddies(userId) {
+    return [...(this.buddies.get(userId) || [])];
+  }
+
+  // Two users become each other's game buddies; false when either is gone or they already are.
+  async addBuddies(a, b) {
+    if (a === b || !this.users.has(a) || !this.users.has(b) || this.areBuddies(a, b)) return false;
+    this.link(a, b);
+    this.append({ buddies: [a, b] });
+    return true;
+  }
+
+  async removeBuddies(a, b) {
+    if (!this.areBuddies(a, b)) return false;
+    this.unlink(a, b);
+    this.append({ drop_buddies: [a, b] });
+    return true;
   }
 
   // Deletes a user with every session of it; true when there was such a user.
@@ -258,7 +280,35 @@ class UserStore {
     this.referralCodes.delete(user.referral_code);
     for (const key of this.sessionsOfUser.get(userId) || []) this.sessions.delete(key);
     this.sessionsOfUser.delete(userId);
+    for (const buddy of this.buddies.get(userId) || []) this.unlink(userId, buddy);
     return true;
+  }
+
+  areBuddies(a, b) {
+    return (this.buddies.get(a) || new Set()).has(b);
+  }
+
+  link(a, b) {
+    for (const [one, other] of [[a, b], [b, a]]) {
+      if (!this.buddies.has(one)) this.buddies.set(one, new Set());
+      this.buddies.get(one).add(other);
+    }
+  }
+
+  unlink(a, b) {
+    for (const [one, other] of [[a, b], [b, a]]) {
+      const set = this.buddies.get(one);
+      if (!set) continue;
+      set.delete(other);
+      if (set.size === 0) this.buddies.delete(one);
+    }
+  }
+
+  // Each pair of buddies once.
+  buddyPairs() {
+    const pairs = [];
+    for (const [one, others] of this.buddies) for (const other of others) if (one < other) pairs.push([one, other]);
+    return pairs;
   }
 
   putSession(key, session) {
@@ -348,8 +398,15 @@ class UserStore {
     } else if (typeof entry.drop_session === 'string') this.removeSession(entry.drop_session);
     else if (typeof entry.drop_user === 'string') this.removeUser(entry.drop_user);
     else if (typeof entry.transaction === 'string' && entry.value) this.transactions.set(entry.transaction, entry.value);
+    else if (this.isPair(entry.buddies)) {
+      if (this.users.has(entry.buddies[0]) && this.users.has(entry.buddies[1])) this.link(...entry.buddies);
+    } else if (this.isPair(entry.drop_buddies)) this.unlink(...entry.drop_buddies);
     else return false;
     return true;
+  }
+
+  isPair(value) {
+    return Array.isArray(value) && value.length === 2 && value.every((id) => typeof id === 'string');
   }
 
   append(entry) {
@@ -357,7 +414,7 @@ class UserStore {
     if (this.fd === null) this.open();
     fs.writeSync(this.fd, `${JSON.stringify(entry)}\n`);
     this.journalLines += 1;
-    const live = this.users.size + this.sessions.size + this.transactions.size;
+    const live = this.users.size + this.sessions.size + this.transactions.size + this.buddies.size;
     if (this.journalLines > 1000 && this.journalLines > 4 * live) this.compact();
   }
 
@@ -374,6 +431,7 @@ class UserStore {
     for (const user of this.users.values()) lines.push(JSON.stringify({ user }));
     for (const [key, value] of this.sessions) if (this.users.has(value.user_id)) lines.push(JSON.stringify({ session: key, value }));
     for (const [key, value] of this.transactions) lines.push(JSON.stringify({ transaction: key, value }));
+    for (const pair of this.buddyPairs()) lines.push(JSON.stringify({ buddies: pair }));
     fs.mkdirSync(path.dirname(this.file), { recursive: true, mode: 0o700 });
     const temp = `${this.file}.${process.pid}.tmp`;
     fs.writeFileSync(temp, lines.length ? `${lines.join('\n')}\n` : '', { mode: 0o600 });

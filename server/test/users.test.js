@@ -146,3 +146,38 @@ test('idle guest sessions expire after the set number of days, with the guests l
   assert.ok(await store.sessionOfToken(fresh));
   assert.equal(await store.expireIdleGuests(0, now + 1000 * day), 0);
 });
+
+test('game buddies are made and undone both ways, outlive a reopening and go with a deleted account', async () => {
+  const file = tempFile();
+  let store = new UserStore(file);
+  const [a, b, c] = [await store.createUser('Guest', {}), await store.createUser('Guest', {}), await store.createUser('Guest', {})];
+  // [operation, first, second, answer]
+  const steps = [
+    ['add', a, b, true],
+    ['add', b, a, false],
+    ['add', a, a, false],
+    ['add', a, { user_id: 'gone' }, false],
+    ['add', c, a, true],
+    ['remove', b, c, false],
+    ['add', b, c, true],
+    ['remove', c, b, true],
+  ];
+  for (const [operation, one, other, answer] of steps) {
+    const done = operation === 'add' ? await store.addBuddies(one.user_id, other.user_id) : await store.removeBuddies(one.user_id, other.user_id);
+    assert.equal(done, answer, `${operation} ${one.user_id} ${other.user_id}`);
+  }
+  const buddies = async (s) => Promise.all([a, b, c].map(async (u) => (await s.getBuddies(u.user_id)).sort()));
+  const expected = [[b.user_id, c.user_id].sort(), [a.user_id], [a.user_id]];
+  assert.deepEqual(await buddies(store), expected);
+  store.close();
+
+  store = new UserStore(file);
+  assert.deepEqual(await buddies(store), expected);
+  await store.deleteUser(a.user_id);
+  assert.deepEqual([await store.getBuddies(b.user_id), await store.getBuddies(c.user_id)], [[], []]);
+  store.close();
+  store = new UserStore(file);
+  assert.deepEqual(await store.getBuddies(b.user_id), []);
+  assert.ok(!fs.readFileSync(file, 'utf8').includes(a.user_id));
+  store.close();
+});
