@@ -11,4 +11,6 @@ module.exports = [
   require('./friend_tables'),
   require('./friends'),
   require('./chat'),
+  require('./referrals'),
+  require('./leaderboard'),
 ];

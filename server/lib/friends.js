@@ -24,6 +24,7 @@ function start(services) {
   const note = services.social.load(services.settings.socialFriendsFile);
   if (note) services.log.notice(note);
   services.presence = new Presence(services);
+  services.signInHooks = [...(services.signInHooks || []), (socket, userId) => services.presence.signedIn(socket, userId)];
 }
 
 function register(socket, connection, services) {

@@ -238,6 +238,7 @@ class RoomService {
     room.state = 'over';
     room.results = order.map((peer, index) => room.resultEntry(peer, index + 1));
     this.toRoom(room, 'game_result', { status: true, message: '', game_result_list: room.results });
+    if (this.services.leaderboard) this.services.leaderboard.matchEnded(room, order);
     this.log.info(`room ${room.id} is over: ${order.join(', ')}`);
     for (const seat of room.seats) {
       this.directory.release(seat.userId, room);

@@ -152,7 +152,8 @@ function register(socket, connection, services) {
     connection.tokenHash = session.tokenHash;
     socket.emit('user_data', { status: true, message: '', data: userData(user) });
     await signedOutOf(previous);
-    if (presence) await presence.signedIn(socket, user.user_id);
+    // What other families give a connection that signed in (its friends, news of its referrals).
+    for (const signedIn of services.signInHooks || []) await signedIn(socket, user.user_id);
   }, 'user_data');
 
   on('user_logout', async (payload) => {

@@ -57,7 +57,8 @@ class UserStore {
     this.transactions = new Map();
     this.buddies = new Map();
     this.displayIds = new Set();
-    this.referralCodes = new Set();
+    // Referral code -> user id.
+    this.referralCodes = new Map();
     this.fd = null;
     this.journalLines = 0;
     // What loading found worth telling (damaged lines); the server writes these once it listens.
@@ -146,6 +147,65 @@ class UserStore {
     this.append({ transaction: key, value: record });
     this.append({ user });
     return { credited: true, user: this.copy(user), by: userId };
+  }
+
+  // A user takes another's referral code (in any letter case), once: the user gets the taker's reward and the code's owner
+  // the owner's reward, with one more referral to be told of. Answers {user, owner} or {reason}:
+  // "unknown", "own" or "used".
+  async useReferralCode(userId, code, { taker, owner: ownerReward }) {
+    const user = this.users.get(userId);
+    const owner = this.users.get(this.referralCodes.get(String(code).trim().toUpperCase()));
+    if (!user || !owner) return { reason: 'unknown' };
+    if (owner === user) return { reason: 'own' };
+    if (user.referred_by || user.isshow_referral === false) return { reason: 'used' };
+    user.referred_by = owner.user_id;
+    user.isshow_referral = false;
+    user.user_coin += taker;
+    owner.user_coin += ownerReward;
+    owner.referral_news = (owner.referral_news || 0) + 1;
+    this.append({ user });
+    this.append({ user: owner });
+    return { user: this.copy(user), owner: this.copy(owner) };
+  }
+
+  // The referrals of a user's code not told yet; they count as told now.
+  async takeReferralNews(userId) {
+    const user = this.users.get(userId);
+    const news = (user && user.referral_news) || 0;
+    if (news > 0) {
+      user.referral_news = 0;
+      this.append({ user });
+    }
+    return news;
+  }
+
+  // A user takes part in share-and-earn with a mobile number, once; null when it did already.
+  async enterShareAndEarn(userId, mobile, at = Date.now()) {
+    const user = this.users.get(userId);
+    if (!user || user.is_wappshare_used) return null;
+    user.is_wappshare_used = true;
+    user.share_entry = { mobile, at };
+    this.append({ user });
+    return this.copy(user);
+  }
+
+  // The users who took part in share-and-earn from one time to before another.
+  async shareEntrants(from, to) {
+    return [...this.users.values()].filter((u) => u.share_entry && u.share_entry.at >= from && u.share_entry.at < to).map((u) => this.copy(u));
+  }
+
+  // A finished match in a user's results of the week: one more match, a win or not, the coins won.
+  async recordResult(userId, week, { won, coins, at = Date.now() }) {
+    const user = this.users.get(userId);
+    if (!user) return;
+    const current = user.week && user.week.id === week ? user.week : { id: week, matches: 0, win_game: 0, total_wincoin: 0, at };
+    user.week = { id: week, matches: current.matches + 1, win_game: current.win_game + (won ? 1 : 0), total_wincoin: current.total_wincoin + coins, at };
+    this.append({ user });
+  }
+
+  // Every user with results in that week, with them.
+  async weekResults(week) {
+    return [...this.users.values()].filter((u) => u.week && u.week.id === week).map((u) => this.copy(u));
   }
 
   // The user ids of a user's game buddies.
@@ -249,7 +309,7 @@ class UserStore {
   // --- records and indexes ---
 
   copy(user) {
-    return user ? { ...user } : null;
+    return user ? structuredClone(user) : null;
   }
 
   walletChangeFits(user, change) {
@@ -268,7 +328,7 @@ class UserStore {
     this.users.set(user.user_id, user);
     if (user.login_type === 'Google' && user.google_userid) this.byGoogleId.set(user.google_userid, user.user_id);
     this.displayIds.add(user.display_userid);
-    this.referralCodes.add(user.referral_code);
+    this.referralCodes.set(user.referral_code, user.user_id);
   }
 
   removeUser(userId) {
@@ -334,6 +394,7 @@ class UserStore {
     }
   }
 
+  // "TV" and six letters or digits that cannot be mistaken for each other, unique among the users.
   newReferralCode() {
     const letters = 'ABCDEFGHJKLMNPQRSTUVWXYZ23456789';
     for (;;) {

@@ -2,7 +2,7 @@
 
 const test = require('node:test');
 const assert = require('node:assert/strict');
-const { TestClient, withServer } = require('./helpers');
+const { TestClient, withServer, settle } = require('./helpers');
 const { FriendTable, newTableCode, tablePrize } = require('../lib/friend_table');
 const { newSeat } = require('../lib/room');
 const { Bot } = require('../lib/bot');
@@ -36,14 +36,6 @@ async function table(clients, fee = 100, mode = 0) {
 function startTable(client, data) {
   client.emit('friend_request_game_start', { user_id: client.user.user_id, room_id: data._id, room_code: data.room_code });
   return client.next('startbtn_performed');
-}
-
-// Two round trips of a client: whatever it sent before has been handled by then.
-async function settle(client) {
-  for (let i = 0; i < 2; i++) {
-    client.emit('request_previous_room', { room_id: 'none', user_id: client.user.user_id, is_find_from_starting: false });
-    await client.next('response_previous_room');
-  }
 }
 
 test('table codes are five digits as text and never start with 0; a code in use is not given again', () => {

@@ -2,46 +2,11 @@
 
 const test = require('node:test');
 const assert = require('node:assert/strict');
-const fs = require('fs');
-const os = require('os');
-const path = require('path');
-const { startTestServer, TestClient } = require('./helpers');
-const { UserStore } = require('../lib/users');
+const { withUsers, friendsFile, settle } = require('./helpers');
 const { SocialNetwork } = require('../lib/social_network');
 const { indexOf, chatText, EMOJI_COUNT, GIFT_PRICES } = require('../lib/chat');
 
 const SLOW = { startDelayMs: 20, turnSeconds: 30 };
-
-function friendsFile(pairs) {
-  const file = path.join(fs.mkdtempSync(path.join(os.tmpdir(), 'tavrolo-friends-')), 'friends.json');
-  fs.writeFileSync(file, JSON.stringify({ friends: pairs }));
-  return file;
-}
-
-// A server whose users exist before it starts, so that the social network can name them; body gets
-// {server, users, signIn(i)}, signIn giving a client signed in as user i.
-async function withUsers(count, { social = [], settings = SLOW } = {}, body) {
-  const store = new UserStore(null);
-  const users = [];
-  for (let i = 0; i < count; i++) {
-    const user = await store.createUser('Guest', { user_name: `Player ${i}`, user_dp_id: i + 1 });
-    users.push({ ...user, token: await store.openSession(user.user_id) });
-  }
-  const server = await startTestServer({ ...settings, socialFriendsFile: friendsFile(social.map(([x, y]) => [users[x].user_id, users[y].user_id])) }, { store });
-  const clients = [];
-  const signIn = async (i) => {
-    const client = new TestClient(server.url);
-    clients.push(client);
-    await client.signIn(users[i].token);
-    return client;
-  };
-  try {
-    await body({ server, users, signIn });
-  } finally {
-    for (const c of clients) c.close();
-    await server.close();
-  }
-}
 
 // Clients seated in one running random room of their number of seats; resolves with the room and peers.
 async function match(clients) {
@@ -50,13 +15,6 @@ async function match(clients) {
   await Promise.all(clients.map((c) => c.next('current_turn')));
   const room = made[made.length - 1].current_room_data;
   return { roomId: room._id, peerOf: (c) => room.userdata.findIndex((p) => p.user_id === c.user.user_id) };
-}
-
-async function settle(client) {
-  for (let i = 0; i < 2; i++) {
-    client.emit('request_previous_room', { room_id: 'none', user_id: client.user.user_id, is_find_from_starting: false });
-    await client.next('response_previous_room');
-  }
 }
 
 const view = (change) => [change.user_id, change.isonline, change.current_screen_status, change.isallow_notification];
@@ -92,7 +50,7 @@ test('the social network reads pairs of user ids, both ways, and says what it co
 });
 
 test('friends see a user come online, find a match, play, come home, sit at a table and go offline, in order', { timeout: 30000 }, async () => {
-  await withUsers(3, { social: [[0, 1]] }, async ({ users, signIn }) => {
+  await withUsers(3, { social: [[0, 1]], settings: SLOW }, async ({ users, signIn }) => {
     const a = await signIn(0);
     assert.deepEqual((await a.next('receive_fbfriendlist')).map((f) => [f.user_id, f.isonline, f.current_screen_status]), [[users[1].user_id, false, 'Offline']]);
     assert.deepEqual(await a.next('receive_gamebuddylist'), []);
@@ -135,7 +93,7 @@ test('friends see a user come online, find a match, play, come home, sit at a ta
 });
 
 test('a buddy request from a seat is accepted by the other seat; both get the new buddy, see its presence, and one removes it', { timeout: 30000 }, async () => {
-  await withUsers(3, {}, async ({ users, signIn }) => {
+  await withUsers(3, { settings: SLOW }, async ({ users, signIn }) => {
     const [a, b, outsider] = [await signIn(0), await signIn(1), await signIn(2)];
     const { peerOf } = await match([a, b]);
     const ask = (from, to, extra = {}) => from.emit('send_buddy_request', {
@@ -186,7 +144,7 @@ test('a buddy request from a seat is accepted by the other seat; both get the ne
 });
 
 test('friends chat with each other: the text goes as typed, from the true sender, to friends only', { timeout: 30000 }, async () => {
-  await withUsers(3, { social: [[0, 1]] }, async ({ users, signIn }) => {
+  await withUsers(3, { social: [[0, 1]], settings: SLOW }, async ({ users, signIn }) => {
     const [a, b, c] = [await signIn(0), await signIn(1), await signIn(2)];
     const say = (from, to, message, extra = {}) => from.emit('send_friend_chat', {
       sender_userid: from.user.user_id, sender_username: 'Somebody', receiver_userid: users[to].user_id, message, ...extra,
@@ -206,7 +164,7 @@ test('friends chat with each other: the text goes as typed, from the true sender
 });
 
 test('in-match chat and emoji reach the other seats only, from the sender\'s own seat, and bad ones reach nobody', { timeout: 30000 }, async () => {
-  await withUsers(5, {}, async ({ signIn }) => {
+  await withUsers(5, { settings: SLOW }, async ({ signIn }) => {
     const seats = [await signIn(0), await signIn(1), await signIn(2), await signIn(3)];
     const outsider = await signIn(4);
     const { roomId, peerOf } = await match(seats);
@@ -233,7 +191,7 @@ test('in-match chat and emoji reach the other seats only, from the sender\'s own
 });
 
 test('a gift is paid by its sender, flies on the other seats, and the room learns the sender\'s coins', { timeout: 30000 }, async () => {
-  await withUsers(5, {}, async ({ server, users, signIn }) => {
+  await withUsers(5, { settings: SLOW }, async ({ server, users, signIn }) => {
     const [a, b, x, y, c] = [await signIn(0), await signIn(1), await signIn(2), await signIn(3), await signIn(4)];
     const { roomId, peerOf } = await match([a, b, x, y]);
     const gift = (from, receiver, index, extra = {}) => from.emit('send_gift', {
@@ -281,7 +239,7 @@ test('a gift is paid by its sender, flies on the other seats, and the room learn
 });
 
 test('a deleted account leaves its buddies\' lists and goes offline for its social friends', { timeout: 20000 }, async () => {
-  await withUsers(3, { social: [[0, 2]] }, async ({ server, users, signIn }) => {
+  await withUsers(3, { social: [[0, 2]], settings: SLOW }, async ({ server, users, signIn }) => {
     await server.services.store.addBuddies(users[0].user_id, users[1].user_id);
     const [buddy, friend] = [await signIn(1), await signIn(2)];
     const gone = await signIn(0);

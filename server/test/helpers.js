@@ -6,6 +6,9 @@
 // Only the notices (failures) reach the test output.
 process.env.TAVROLO_LOG_LEVEL = process.env.TAVROLO_LOG_LEVEL || 'warn';
 
+const fs = require('fs');
+const os = require('os');
+const path = require('path');
 const io = require('socket.io-client');
 const { startServer } = require('../lib/server');
 const { UserStore } = require('../lib/users');
@@ -42,8 +45,10 @@ class TestClient {
     });
   }
 
+  // Sends the object as the game does, as compact JSON text; without one, an event with no argument.
   emit(name, object) {
-    this.socket.emit(name, typeof object === 'string' ? object : JSON.stringify(object));
+    if (object === undefined) this.socket.emit(name);
+    else this.socket.emit(name, typeof object === 'string' ? object : JSON.stringify(object));
   }
 
   wake() {
@@ -116,4 +121,46 @@ async function withServer(overrides, body) {
   }
 }
 
-module.exports = { startTestServer, TestClient, withServer };
+// Two round trips of a client: whatever it sent before has been handled by then.
+async function settle(client) {
+  for (let i = 0; i < 2; i++) {
+    client.emit('request_previous_room', { room_id: 'none', user_id: client.user.user_id, is_find_from_starting: false });
+    await client.next('response_previous_room');
+  }
+}
+
+// A seed file of the social network's friendships.
+function friendsFile(pairs) {
+  const file = path.join(fs.mkdtempSync(path.join(os.tmpdir(), 'tavrolo-friends-')), 'friends.json');
+  fs.writeFileSync(file, JSON.stringify({ friends: pairs }));
+  return file;
+}
+
+// A server whose users exist before it starts, so that the social network can name them (social:
+// pairs of user numbers); body gets {server, users, signIn(i)}, signIn giving a client signed in as
+// user i ("Player i", avatar i + 1).
+async function withUsers(count, { social = [], settings = {} } = {}, body) {
+  const store = new UserStore(null);
+  const users = [];
+  for (let i = 0; i < count; i++) {
+    const user = await store.createUser('Guest', { user_name: `Player ${i}`, user_dp_id: i + 1 });
+    users.push({ ...user, token: await store.openSession(user.user_id) });
+  }
+  const file = friendsFile(social.map(([x, y]) => [users[x].user_id, users[y].user_id]));
+  const server = await startTestServer({ ...settings, socialFriendsFile: file }, { store });
+  const clients = [];
+  const signIn = async (i) => {
+    const client = new TestClient(server.url);
+    clients.push(client);
+    await client.signIn(users[i].token);
+    return client;
+  };
+  try {
+    await body({ server, users, signIn });
+  } finally {
+    for (const c of clients) c.close();
+    await server.close();
+  }
+}
+
+module.exports = { startTestServer, TestClient, withServer, withUsers, friendsFile, settle };
