@@ -12,7 +12,7 @@
 // leaves the room the user was in (the match too): the client asks for a table during a match only
 // when its player chose to leave that match for it.
 const { text, int } = require('./lenient');
-const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { signedInAs, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { newSeat, MODES } = require('./room');
 const { FriendTable, newTableCode, SLOTS } = require('./friend_table');
@@ -125,10 +125,9 @@ class FriendTableService {
   // An invitation to the sender's own waiting table, whatever code, fee or mode the payload names.
   async challenge(connection, payload) {
     const { store, log } = this.services;
-    const sender = await signedInUser(connection, store);
-    const named = text(payload, 'sender_userid');
-    if (!sender || (named && named !== sender.user_id)) {
-      log.notice(`challenge from connection ${connection.id} naming sender ${named} dropped: not its signed-in user`);
+    const sender = await signedInAs(connection, store, text(payload, 'sender_userid'));
+    if (!sender) {
+      log.notice(`challenge from connection ${connection.id} naming sender ${text(payload, 'sender_userid')} dropped: not its signed-in user`);
       return;
     }
     const table = this.rooms.directory.ofUser(sender.user_id);

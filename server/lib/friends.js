@@ -11,7 +11,7 @@
 // are the social network's (lib/social_network.js) and the game buddies; a friend list named by the
 // client ("add_fbfriendlist") is not taken, since only the social network can tell friendships.
 const { text, int } = require('./lenient');
-const { signedInUser } = require('./session');
+const { signedInAs } = require('./session');
 const { cutOnWholeCharacters, wellFormed, percentEncode } = require('./text');
 const { Presence } = require('./presence');
 const { SocialNetwork } = require('./social_network');
@@ -32,11 +32,9 @@ function register(socket, connection, services) {
 
   // The signed-in user, when the payload's key names that user or nobody.
   const sender = async (payload, key, event) => {
-    const user = await signedInUser(connection, store);
-    const named = text(payload, key);
-    if (user && (!named || named === user.user_id)) return user;
-    log.notice(`${event} from connection ${connection.id} naming ${key} ${named} dropped: not its signed-in user`);
-    return null;
+    const user = await signedInAs(connection, store, text(payload, key));
+    if (!user) log.notice(`${event} from connection ${connection.id} naming ${key} ${text(payload, key)} dropped: not its signed-in user`);
+    return user;
   };
 
   on('request_current_screenstatus', async (payload) => {

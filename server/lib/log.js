@@ -1,7 +1,8 @@
 'use strict';
 
-// Payload logs never carry a session token, a push token, a store receipt or a mobile number. A line never carries
-// raw control characters (clients choose event names and texts), and a payload is cut at 2 KB.
+// Payload logs never carry a session token, a push token, a store receipt or a mobile number. A line
+// never carries raw control characters (clients choose event names and texts), and a payload is cut
+// at 2 KB.
 // TAVROLO_LOG_LEVEL=warn keeps only the notices: where it listens and what went wrong (load runs).
 const settings = require('./settings');
 

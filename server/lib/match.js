@@ -12,7 +12,7 @@
 // A roll or move the rules refuse is dropped, and its sender, whose board already shows it, is sent
 // the room as it is, so that its board follows the server again.
 const { text, int, bool } = require('./lenient');
-const { signedInUser } = require('./session');
+const { signedInAs } = require('./session');
 
 function register(socket, connection, { on, rooms, log, store }) {
   const playingSeat = async (payload, event) => {
@@ -57,10 +57,8 @@ function register(socket, connection, { on, rooms, log, store }) {
   });
 
   const previousRoom = async (payload) => {
-    const user = await signedInUser(connection, store);
-    const named = text(payload, 'user_id');
-    const room = rooms.directory.get(text(payload, 'room_id'));
-    rooms.sendPreviousRoom(socket, connection, user && (!named || named === user.user_id) ? user : null, room);
+    const user = await signedInAs(connection, store, text(payload, 'user_id'));
+    rooms.sendPreviousRoom(socket, connection, user, rooms.directory.get(text(payload, 'room_id')));
   };
   on('request_previous_room', previousRoom, 'response_previous_room');
   on('request_previous_room_missevent', previousRoom, 'response_previous_room');

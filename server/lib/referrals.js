@@ -10,7 +10,7 @@
 // itself ("request_share_refer") is not paid: nothing shows that a share took place.
 const crypto = require('crypto');
 const { text } = require('./lenient');
-const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { signedInAs, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { connectionsOf, toUser } = require('./online');
 
@@ -73,11 +73,7 @@ function start(services) {
 
 function register(socket, connection, services) {
   const { on, store, log } = services;
-  const me = async (payload) => {
-    const user = await signedInUser(connection, store);
-    const named = text(payload, 'user_id');
-    return user && (!named || named === user.user_id) ? user : null;
-  };
+  const me = (payload) => signedInAs(connection, store, text(payload, 'user_id'));
 
   on('request_referral', async (payload) => {
     const refuse = (message) => socket.emit('response_referral', { status: false, message });

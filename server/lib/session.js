@@ -67,6 +67,12 @@ async function signedInUser(connection, store) {
   return store.getUser(connection.userId);
 }
 
+// The user signed in on a connection when the user a payload names, if any, is that user; else null.
+async function signedInAs(connection, store, named) {
+  const user = await signedInUser(connection, store);
+  return user && (!named || named === user.user_id) ? user : null;
+}
+
 // Every signed-in connection of a user but one (the one that asked, if any) gets "session_expired".
 function expireConnectionsOfUser({ io, connections }, userId, message, exceptId) {
   for (const connection of connections.values()) {
@@ -210,4 +216,4 @@ function register(socket, connection, services) {
   }, 'ack');
 }
 
-module.exports = { register, signedInUser, expireAllSessions, SESSION_ENDED_TEXT };
+module.exports = { register, signedInUser, signedInAs, expireAllSessions, SESSION_ENDED_TEXT };

@@ -14,7 +14,7 @@
 const fs = require('fs');
 const crypto = require('crypto');
 const { text, int } = require('./lenient');
-const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { signedInAs, SESSION_ENDED_TEXT } = require('./session');
 const { coinPacks, diamondPacks, luckyRoll } = require('./products');
 const { ONLINE_PRICES, COMPUTER_PRICE } = require('./boosters');
 
@@ -89,12 +89,7 @@ function start(services) {
 }
 
 function register(socket, connection, { on, store, rooms, log, storeKey }) {
-  // The user signed in on the connection, when the payload names that user (or none).
-  const payer = async (payload) => {
-    const user = await signedInUser(connection, store);
-    const named = text(payload, 'user_id');
-    return user && (!named || named === user.user_id) ? user : null;
-  };
+  const payer = (payload) => signedInAs(connection, store, text(payload, 'user_id'));
 
   on('request_inapp_verify', async (payload) => {
     const refuse = (message) => socket.emit('response_inapp_verify', { status: false, message });

@@ -4,9 +4,8 @@
 // shared store (several server processes) can take its place: every method returns a promise and
 // hands out copies, never the records themselves.
 //
-// This one keeps everything in memory, indexed by user id, by session-token hash and by Google id
-// (with the game buddies of each user),
-// and, given a file, keeps it there as a journal: one JSON line per change, appended as it happens,
+// This one keeps everything in memory (the game buddies too), indexed by user id, by session-token
+// hash and by Google id, and, given a file, keeps it there as a journal: one JSON line per change, appended as it happens,
 // so a sign-in costs one short write whatever the number of users. The journal is compacted
 // (rewritten as one line per live record, through a temporary file renamed over it, owner-only) when
 // it has grown well past the live records, when a user is deleted (so that nothing of a deleted
@@ -17,6 +16,7 @@ const fs = require('fs');
 const path = require('path');
 const crypto = require('crypto');
 const { cleanName } = require('./text');
+const { PairGraph } = require('./pair_graph');
 
 const NEW_USER_COINS = 2500;
 const NEW_USER_DIAMONDS = 25;
@@ -55,7 +55,7 @@ class UserStore {
     this.byGoogleId = new Map();
     this.sessionsOfUser = new Map();
     this.transactions = new Map();
-    this.buddies = new Map();
+    this.buddies = new PairGraph();
     this.displayIds = new Set();
     // Referral code -> user id.
     this.referralCodes = new Map();
@@ -149,9 +149,9 @@ class UserStore {
     return { credited: true, user: this.copy(user), by: userId };
   }
 
-  // A user takes another's referral code (in any letter case), once: the user gets the taker's reward and the code's owner
-  // the owner's reward, with one more referral to be told of. Answers {user, owner} or {reason}:
-  // "unknown", "own" or "used".
+  // A user takes another's referral code (in any letter case), once: the user gets the taker's
+  // reward, the code's owner the owner's reward and one more referral to be told of. Answers
+  // {user, owner} or {reason}: "unknown", "own" or "used".
   async useReferralCode(userId, code, { taker, owner: ownerReward }) {
     const user = this.users.get(userId);
     const owner = this.users.get(this.referralCodes.get(String(code).trim().toUpperCase()));
@@ -194,12 +194,12 @@ class UserStore {
     return [...this.users.values()].filter((u) => u.share_entry && u.share_entry.at >= from && u.share_entry.at < to).map((u) => this.copy(u));
   }
 
-  // A finished match in a user's results of the week: one more match, a win or not, the coins won.
+  // A finished match in a user's results of the week: a win or not, the coins won, when.
   async recordResult(userId, week, { won, coins, at = Date.now() }) {
     const user = this.users.get(userId);
     if (!user) return;
-    const current = user.week && user.week.id === week ? user.week : { id: week, matches: 0, win_game: 0, total_wincoin: 0, at };
-    user.week = { id: week, matches: current.matches + 1, win_game: current.win_game + (won ? 1 : 0), total_wincoin: current.total_wincoin + coins, at };
+    const current = user.week && user.week.id === week ? user.week : { win_game: 0, total_wincoin: 0 };
+    user.week = { id: week, win_game: current.win_game + (won ? 1 : 0), total_wincoin: current.total_wincoin + coins, at };
     this.append({ user });
   }
 
@@ -210,20 +210,20 @@ class UserStore {
 
   // The user ids of a user's game buddies.
   async getBuddies(userId) {
-    return [...(this.buddies.get(userId) || [])];
+    return this.buddies.of(userId);
   }
 
   // Two users become each other's game buddies; false when either is gone or they already are.
   async addBuddies(a, b) {
-    if (a === b || !this.users.has(a) || !this.users.has(b) || this.areBuddies(a, b)) return false;
-    this.link(a, b);
+    if (a === b || !this.users.has(a) || !this.users.has(b) || this.buddies.has(a, b)) return false;
+    this.buddies.link(a, b);
     this.append({ buddies: [a, b] });
     return true;
   }
 
   async removeBuddies(a, b) {
-    if (!this.areBuddies(a, b)) return false;
-    this.unlink(a, b);
+    if (!this.buddies.has(a, b)) return false;
+    this.buddies.unlink(a, b);
     this.append({ drop_buddies: [a, b] });
     return true;
   }
@@ -340,35 +340,8 @@ class UserStore {
     this.referralCodes.delete(user.referral_code);
     for (const key of this.sessionsOfUser.get(userId) || []) this.sessions.delete(key);
     this.sessionsOfUser.delete(userId);
-    for (const buddy of this.buddies.get(userId) || []) this.unlink(userId, buddy);
+    this.buddies.unlinkAll(userId);
     return true;
-  }
-
-  areBuddies(a, b) {
-    return (this.buddies.get(a) || new Set()).has(b);
-  }
-
-  link(a, b) {
-    for (const [one, other] of [[a, b], [b, a]]) {
-      if (!this.buddies.has(one)) this.buddies.set(one, new Set());
-      this.buddies.get(one).add(other);
-    }
-  }
-
-  unlink(a, b) {
-    for (const [one, other] of [[a, b], [b, a]]) {
-      const set = this.buddies.get(one);
-      if (!set) continue;
-      set.delete(other);
-      if (set.size === 0) this.buddies.delete(one);
-    }
-  }
-
-  // Each pair of buddies once.
-  buddyPairs() {
-    const pairs = [];
-    for (const [one, others] of this.buddies) for (const other of others) if (one < other) pairs.push([one, other]);
-    return pairs;
   }
 
   putSession(key, session) {
@@ -460,8 +433,8 @@ class UserStore {
     else if (typeof entry.drop_user === 'string') this.removeUser(entry.drop_user);
     else if (typeof entry.transaction === 'string' && entry.value) this.transactions.set(entry.transaction, entry.value);
     else if (this.isPair(entry.buddies)) {
-      if (this.users.has(entry.buddies[0]) && this.users.has(entry.buddies[1])) this.link(...entry.buddies);
-    } else if (this.isPair(entry.drop_buddies)) this.unlink(...entry.drop_buddies);
+      if (this.users.has(entry.buddies[0]) && this.users.has(entry.buddies[1])) this.buddies.link(...entry.buddies);
+    } else if (this.isPair(entry.drop_buddies)) this.buddies.unlink(...entry.drop_buddies);
     else return false;
     return true;
   }
@@ -492,7 +465,7 @@ class UserStore {
     for (const user of this.users.values()) lines.push(JSON.stringify({ user }));
     for (const [key, value] of this.sessions) if (this.users.has(value.user_id)) lines.push(JSON.stringify({ session: key, value }));
     for (const [key, value] of this.transactions) lines.push(JSON.stringify({ transaction: key, value }));
-    for (const pair of this.buddyPairs()) lines.push(JSON.stringify({ buddies: pair }));
+    for (const pair of this.buddies.pairs()) lines.push(JSON.stringify({ buddies: pair }));
     fs.mkdirSync(path.dirname(this.file), { recursive: true, mode: 0o700 });
     const temp = `${this.file}.${process.pid}.tmp`;
     fs.writeFileSync(temp, lines.length ? `${lines.join('\n')}\n` : '', { mode: 0o600 });
