@@ -56,7 +56,42 @@ public abstract class BoardSeat : Behaviour
     /// <summary>The quick-mode block over the home column; set in the layout.</summary>
     public SceneObject? myPathBlockImage;
 
+    /// <summary>The root of a token object is named after its seat followed by this and the token id.</summary>
+    public const string TOKEN_NAME_PART = "_Token";
+
     public SceneObject? ProfilePart(LayoutPath path) => path.In(myProfileParent);
+
+    /// <summary>The seat's colour (the user's colour for seat 0, then round the board) and its die
+    /// holder's back in that colour, from the board's own set of backs.</summary>
+    public void TakeColour(int ownColour, GlobalStorage? storage, Sprite[]? holderBacks)
+    {
+        var colour = BoardSeating.ColourIndexOf(ownColour, playerId);
+        myTokensColor = storage?.playersColors[colour] ?? Theme.PlayerColor(colour);
+        var back = ProfilePart(IMAGE_DICE_HOLDER_BACK)?.GetComponent<Image>();
+        if (back != null && holderBacks != null && colour < holderBacks.Length) back.sprite = holderBacks[colour];
+    }
+
+    /// <summary>
+    /// One token of the look's template under the seat's token parent: the root named after the seat
+    /// ("_Token" and the id), its first child "Token id_Sprite" carrying the handler, tinted with the
+    /// seat colour and still hidden. None (and nothing left behind) when the template has no handler.
+    /// </summary>
+    public T? MakeToken<T>(SceneObject template, int id) where T : TokenView
+    {
+        if (myTokenParent == null) return null;
+        var clone = SceneObject.Instantiate(template, myTokenParent);
+        clone.name = name + TOKEN_NAME_PART + id;
+        var handler = clone.childCount > 0 ? clone.GetChild(0).GetComponent<T>() : null;
+        if (handler == null)
+        {
+            clone.Destroy();
+            return null;
+        }
+        handler.sceneObject.name = "Token " + id + "_Sprite";
+        handler.myId = id;
+        if (handler.colorDot != null) handler.colorDot.color = myTokensColor;
+        return handler;
+    }
 
     public Text? ProfileText(LayoutPath path) => ProfilePart(path)?.GetComponent<Text>();
 

@@ -59,6 +59,16 @@ public enum LayoutRoot
     WatchAdOffer,
     /// <summary><see cref="UIManager.rewardsCollectionPanelParent"/>.</summary>
     RewardsPanel,
+    /// <summary><see cref="UIManager.roomInfoPanel"/>: the online room's information.</summary>
+    OnlineRoomInfoPanel,
+    /// <summary>A prize row of the online room's information.</summary>
+    PrizeRow,
+    /// <summary><see cref="UIManager.waitingForPlayerPanel"/>: the waiting room's banner.</summary>
+    WaitingPanel,
+    /// <summary><see cref="UIManager.playerProfileInfoPanel"/>.</summary>
+    PlayerProfilePanel,
+    /// <summary><see cref="UIManager.playerSelectionPanel"/>: the online set-up panel.</summary>
+    OnlineSetUpPanel,
 }
 
 /// <summary>

@@ -44,14 +44,21 @@ public static partial class GameLayout
     /// </summary>
     private static void BuildGameOverCelebration(LayoutContext ctx, SceneObject panel, OfflineLayoutArt art)
     {
-        var celebration = ShellWidgets.Placed("ParticleSystem_Celebration", panel, new Vector2(10, 10), new Vector2(0, 420));
-        Theme.Bursts.Confetti.AddTo(celebration, art.Shell.Spark, Theme.Coin, Theme.PlayerBlue.WithAlpha(0f), playOnEnable: false);
+        var (celebration, rocket) = BuildResultCelebration(panel, art.Shell.Spark);
         ctx.Named[nameof(UIManager.celebrationParticleSystemRefInGameOverPanel)] = celebration;
+        ctx.Named[nameof(UIManager.rocketParticleSystemRefInGameOverPanel)] = rocket;
+    }
 
+    /// <summary>A result panel's confetti over its top and its rocket (an object whose first child
+    /// carries the trail), neither playing until asked.</summary>
+    private static (SceneObject celebration, SceneObject rocket) BuildResultCelebration(SceneObject panel, Sprite spark)
+    {
+        var celebration = ShellWidgets.Placed("ParticleSystem_Celebration", panel, new Vector2(10, 10), new Vector2(0, 420));
+        Theme.Bursts.Confetti.AddTo(celebration, spark, Theme.Coin, Theme.PlayerBlue.WithAlpha(0f), playOnEnable: false);
         var rocket = ShellWidgets.Placed("Image_Rocket", panel, new Vector2(10, 10), new Vector2(0, -300));
         var trail = ShellWidgets.Placed("ParticleSystem_Rocket", rocket, new Vector2(10, 10), Vector2.Zero);
-        Theme.Bursts.Rocket.AddTo(trail, art.Shell.Spark, Color.White, Theme.Accent.WithAlpha(0f), playOnEnable: false);
-        ctx.Named[nameof(UIManager.rocketParticleSystemRefInGameOverPanel)] = rocket;
+        Theme.Bursts.Rocket.AddTo(trail, spark, Color.White, Theme.Accent.WithAlpha(0f), playOnEnable: false);
+        return (celebration, rocket);
     }
 
     private static void GameOverRow(SceneObject card, int index, OfflineLayoutArt art)

@@ -38,7 +38,7 @@ public static partial class GameLayout
         parts.DieButton.onClick.SetLayoutListener(dice.OnDieTappedByPlayer);
         player.myDiceHandlerRef = dice;
 
-        var (tokens, block) = BuildSeatWorld(gm, seat, art);
+        var (tokens, block) = BuildSeatWorld(gm.offlineLudoBoard!, seat, art.Board.PathBlock);
         player.myTokenParent = tokens;
         player.myPathBlockImage = block;
         return player;

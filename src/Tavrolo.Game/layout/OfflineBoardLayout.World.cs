@@ -7,7 +7,8 @@ using Tavrolo.Platform.Scene.World;
 namespace Tavrolo;
 
 /// <summary>The world part of the offline board: the board picture, the seats' token parents and
-/// quick-mode blocks, the block's break burst, and the two token templates.</summary>
+/// quick-mode blocks, the block's break burst, and the two token templates. The online board builds
+/// its picture, seat parts and templates with the same builders.</summary>
 public static partial class GameLayout
 {
     /// <summary>The board draws under everything on the default layer; the blocks just above it.</summary>
@@ -18,32 +19,44 @@ public static partial class GameLayout
 
     private static void BuildOfflineWorld(OfflineGamePlayManager gm, SceneObject worldRoot, OfflineLayoutArt art)
     {
-        var board = new SceneObject("OfflineLudoBoard", worldRoot);
+        var (board, picture) = BuildBoardPicture(worldRoot, "OfflineLudoBoard");
+        gm.offlineLudoBoard = board;
+        gm.boardImage = picture;
+
+        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art);
+        (gm.locationTypeTokenPrefab, gm.roundTypeTokenPrefab) = BuildTokenTemplates<OfflineTokenHandler>(board, art.Tokens);
+    }
+
+    /// <summary>A board's picture, the first board sprite until a match chooses its colour; it draws
+    /// under everything on the default layer.</summary>
+    private static (SceneObject board, SpriteRenderer picture) BuildBoardPicture(SceneObject worldRoot, string name)
+    {
+        var board = new SceneObject(name, worldRoot);
         var picture = board.AddComponent<SpriteRenderer>();
         var boards = GlobalStorage.instance?.differentBoardSprites;
         picture.sprite = boards is { Length: > 0 } ? boards[0] : null;
         picture.sortingLayerName = SortingLayers.Default;
         picture.sortingOrder = OFFLINE_BOARD_SORTING_ORDER;
-        gm.offlineLudoBoard = board;
-        gm.boardImage = picture;
+        return (board, picture);
+    }
 
-        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art);
+    /// <summary>The two token looks under a hidden holder of the board, each with its board's token handler.</summary>
+    private static (SceneObject location, SceneObject round) BuildTokenTemplates<T>(SceneObject board, TokenArt tokens) where T : TokenView, new()
+    {
         var templates = new SceneObject("TokenTemplates", board);
         templates.SetActive(false);
-        gm.locationTypeTokenPrefab = BuildLocationToken(templates, art.Tokens);
-        gm.roundTypeTokenPrefab = BuildRoundToken(templates, art.Tokens);
+        return (BuildLocationToken<T>(templates, tokens), BuildRoundToken<T>(templates, tokens));
     }
 
     /// <summary>Where a seat's tokens are made (in board space) and its block over the mouth of its
     /// home column.</summary>
-    private static (SceneObject tokens, SceneObject block) BuildSeatWorld(OfflineGamePlayManager gm, int seat, OfflineLayoutArt art)
+    private static (SceneObject tokens, SceneObject block) BuildSeatWorld(SceneObject board, int seat, Sprite pathBlock)
     {
-        var board = gm.offlineLudoBoard!;
         var tokens = new SceneObject("Tokens_" + seat, board);
         var block = new SceneObject("PathBlock_" + seat, board);
         block.transform.localPosition = BoardGeometry.PathPoint(seat, BoardGeometry.FIRST_HOME_POSITION);
         var sprite = block.AddComponent<SpriteRenderer>();
-        sprite.sprite = art.Board.PathBlock;
+        sprite.sprite = pathBlock;
         sprite.sortingOrder = OFFLINE_PATH_BLOCK_SORTING_ORDER;
         block.SetActive(false);
         // Blocks come before the token parents in the tree, so tokens also win the tree-order tie.
@@ -63,10 +76,10 @@ public static partial class GameLayout
 
     /// <summary>The location pin: its ground shadow, the tinted body and the white detail, with the
     /// highlight chip on the board under it.</summary>
-    private static SceneObject BuildLocationToken(SceneObject parent, TokenArt tokens)
+    private static SceneObject BuildLocationToken<T>(SceneObject parent, TokenArt tokens) where T : TokenView, new()
     {
         var root = new SceneObject("LocationTypeToken", parent);
-        var (child, handler) = TokenChild(root, isRound: false);
+        var (child, handler) = TokenChild<T>(root, isRound: false);
         handler.tokenAnimChip = TokenPart(child, "TokenAnimChip", tokens.HighlightChip, SortingLayers.Default, OFFLINE_PIN_CHIP_SORTING_ORDER).sceneObject;
         handler.tokenAnimChip.transform.localScale = Vector3.Zero;
         handler.tokenAnimChip.SetActive(false);
@@ -81,10 +94,10 @@ public static partial class GameLayout
 
     /// <summary>The round token: the chip that turns under it while it can move, the tinted disc,
     /// its rim and the star in the middle.</summary>
-    private static SceneObject BuildRoundToken(SceneObject parent, TokenArt tokens)
+    private static SceneObject BuildRoundToken<T>(SceneObject parent, TokenArt tokens) where T : TokenView, new()
     {
         var root = new SceneObject("RoundTypeToken", parent);
-        var (child, handler) = TokenChild(root, isRound: true);
+        var (child, handler) = TokenChild<T>(root, isRound: true);
         handler.animChip = TokenPart(child, TokenView.PART_ANIM_CHIP, tokens.HighlightChip, BoardStackLayout.LONE_LAYER, 0);
         handler.tokenAnimChip = handler.animChip.sceneObject;
         handler.tokenAnimChip.transform.localScale = Vector3.Zero;
@@ -96,13 +109,13 @@ public static partial class GameLayout
         return root;
     }
 
-    private static (SceneObject child, OfflineTokenHandler handler) TokenChild(SceneObject root, bool isRound)
+    private static (SceneObject child, T handler) TokenChild<T>(SceneObject root, bool isRound) where T : TokenView, new()
     {
         var child = new SceneObject("Token_Sprite", root);
         var tap = child.AddComponent<TapArea>();
         tap.enabled = false;
         var pulse = child.AddComponent<ClipPlayer>();
-        var handler = child.AddComponent<OfflineTokenHandler>();
+        var handler = child.AddComponent<T>();
         handler.tapArea = tap;
         handler.stepPulse = pulse;
         handler.isRoundLook = isRound;

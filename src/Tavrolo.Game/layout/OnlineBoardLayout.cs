@@ -6,14 +6,16 @@ using Tavrolo.Platform.Scene.Ui;
 namespace Tavrolo;
 
 /// <summary>
-/// The online board screen: the upper panel (leave, room information, diamonds), the waiting
-/// room's banner, and the room information and winner panels. The controller lives under
-/// "Managers" and gets its references here.
+/// The online board screen: the board and tokens in the world under the screen's world root, the
+/// four seats from the shared seat builder (the picture a button, the turn ring, the left-or-won
+/// label, the gift box and the chat bubble), the upper panel (leave, room information, diamonds),
+/// the waiting room's banner, and the room information and winner panels. The controller lives
+/// under "Managers" and gets its references here.
 /// </summary>
 public static partial class GameLayout
 {
-    public const string ONLINE_UPPER_PANEL = "Panel_UpperPanel";
-    public const string ONLINE_BACK_BUTTON = ONLINE_UPPER_PANEL + "/Button_Back";
+    /// <summary>Where the entry coins of a seat appear, about its card's middle.</summary>
+    private static readonly Vector2[] entryCoinOffsets = { new(-70, 30), new(70, 30), new(-70, -30), new(70, -30) };
 
     /// <summary>The online board screen and its panels.</summary>
     static partial void BuildOnlineBoard(LayoutContext ctx);
@@ -22,8 +24,15 @@ public static partial class GameLayout
     {
         var screen = ctx.Get(nameof(UIManager.gamePlayParent));
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
-        var art = new OnlineLayoutArt(shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared);
+        var art = new OnlineLayoutArt(shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared, ctx.Dice ?? GameArt.Shared.Dice,
+            ctx.Tokens ?? GameArt.Shared.Tokens);
         var gm = ManagerObject(ctx, ctx.Get("Managers"), nameof(GamePlayManager)).AddComponent<GamePlayManager>();
+
+        var (board, picture) = BuildBoardPicture(ctx.Get(nameof(ScreenAdaption.onlineBoardParent)), "LudoBoard");
+        gm.ludoBoard = board;
+        gm.boardImage = picture;
+        (gm.locationTypeTokenPrefab, gm.roundTypeTokenPrefab) = BuildTokenTemplates<TokenHandler>(board, art.Tokens);
+        for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOnlineSeat(screen, board, seat, art);
 
         BuildOnlineUpperPanel(gm, screen, art);
         ui.waitingForPlayerPanel = BuildWaitingBanner(screen, art);
@@ -31,26 +40,50 @@ public static partial class GameLayout
         ctx.Named[nameof(UIManager.winnerPanelParent)] = BuildWinnerPanel(ctx, art);
     }
 
+    /// <summary>One online seat: its card, die and dice row from the seat builder, its tokens' parent
+    /// and quick-mode block on the board, and the points its entry coins start from.</summary>
+    private static PlayerManager BuildOnlineSeat(SceneObject screen, SceneObject board, int seat, OnlineLayoutArt art)
+    {
+        var parts = BuildSeatCard(screen, new SeatCardOptions
+        {
+            Seat = seat,
+            Name = "Player_" + seat,
+            ProfileButton = true,
+            TurnRing = true,
+            LeftOrWinLabel = true,
+            GiftBox = true,
+            ChatBubble = true,
+            OnProfile = () => { if (StackManager.Count == 0) UIManager.instance?.ShowPlayerProfileDataOnPanel(seat); },
+        }, new SeatCardArt(art.Shell, art.Dice, art.Board, art.Dice.HolderBacks[0]));
+        var player = parts.Seat.AddComponent<PlayerManager>();
+        player.playerId = seat;
+        player.myProfileParent = parts.Card;
+        (player.myTokenParent, player.myPathBlockImage) = BuildSeatWorld(board, seat, art.Board.PathBlock);
+        var card = parts.Seat.rect.anchoredPosition + parts.Card.rect.anchoredPosition;
+        foreach (var offset in entryCoinOffsets) player.coinGeneratePosition.Add(card + offset);
+        return player;
+    }
+
     /// <summary>Leave on the left, the room information (shown once the room's information came)
     /// and the diamonds on the right.</summary>
     private static void BuildOnlineUpperPanel(GamePlayManager gm, SceneObject screen, OnlineLayoutArt art)
     {
         var top = new Vector2(0.5f, 1f);
-        var upper = ShellWidgets.Placed(ONLINE_UPPER_PANEL, screen, new Vector2(1080, 180), new Vector2(0, -90), top);
-        var back = IconButton("Button_Back", upper, art.Board.BackIcon, new Vector2(-460, 0), new Vector2(0.5f, 0.5f));
+        var upper = ShellWidgets.Placed(GamePlayManager.UPPER_PANEL.Name, screen, new Vector2(1080, 180), new Vector2(0, -90), top);
+        var back = IconButton(GamePlayManager.BACK_BUTTON.Name, upper, art.Board.BackIcon, new Vector2(-460, 0), new Vector2(0.5f, 0.5f));
         back.onClick.SetLayoutListener(() => { if (StackManager.Count == 0) GamePlayManager.instance?.HandleBackKey(); });
         gm.backButtonOnUpperPanelInGamePlay = back;
-        var info = IconButton("Button_RoomInfo", upper, art.Board.InfoIcon, new Vector2(460, 0), new Vector2(0.5f, 0.5f));
+        var info = IconButton(GamePlayManager.ROOM_INFO_BUTTON.Name, upper, art.Board.InfoIcon, new Vector2(460, 0), new Vector2(0.5f, 0.5f));
         info.onClick.SetLayoutListener(() =>
         {
             if (StackManager.Count == 0) UIManager.instance?.OpenPanel(UIManager.instance.roomInfoPanel);
         });
         info.sceneObject.SetActive(false);
-        var pill = ShellWidgets.Placed("Image_DiamondBackPanel", upper, new Vector2(260, 86), new Vector2(250, 0));
+        var pill = ShellWidgets.Placed(UIManager.MATCH_DIAMOND_PILL_PATH.Name, upper, new Vector2(260, 86), new Vector2(250, 0));
         ShellWidgets.AddImage(pill, art.Shell.Button, Theme.ScreenBackground.WithAlpha(0.85f), ShellArt.BUTTON_SLICE, catchesTaps: false);
         var icon = ShellWidgets.Placed("Image_Icon", pill, new Vector2(70, 70), new Vector2(-86, 2));
         ShellWidgets.AddImage(icon, art.Shell.Diamond, Color.White, catchesTaps: false).preserveAspect = true;
-        var amount = ShellWidgets.Label("Text_UserDiamonds", pill, "0", new Vector2(160, 70), new Vector2(30, 2), Theme.FONT_SIZE_BODY,
+        var amount = ShellWidgets.Label(UIManager.MATCH_DIAMONDS_PATH.Name, pill, "0", new Vector2(160, 70), new Vector2(30, 2), Theme.FONT_SIZE_BODY,
             Theme.TextOnColour, FontStyle.Bold);
         amount.alignment = TextAnchor.MiddleRight;
     }
@@ -61,7 +94,7 @@ public static partial class GameLayout
     {
         var banner = ShellWidgets.Placed("Panel_WaitingForPlayer", screen, new Vector2(760, 150), Vector2.Zero);
         ShellWidgets.AddImage(banner, art.Shell.Button, Theme.ScreenBackground.WithAlpha(0.88f), ShellArt.BUTTON_SLICE, catchesTaps: false);
-        var text = ShellWidgets.Label(GamePlayManager.WAITING_TEXT, banner, GamePlayManager.WAITING_FOR_PLAYER_TEXT, new Vector2(700, 110),
+        var text = ShellWidgets.Label(GamePlayManager.WAITING_TEXT.Name, banner, GamePlayManager.WAITING_FOR_PLAYER_TEXT, new Vector2(700, 110),
             Vector2.Zero, Theme.FONT_SIZE_HEADING, Theme.TextOnColour, FontStyle.Bold);
         text.raycastTarget = false;
         text.shadow = true;
@@ -69,110 +102,6 @@ public static partial class GameLayout
         return banner;
     }
 
-    /// <summary>
-    /// The room information: the title, the entry fee, the mode with its rules button, then the
-    /// prize rows (children 3 to 5, shown one per prize), and the close button last.
-    /// </summary>
-    private static SceneObject BuildOnlineRoomInfoPanel(SceneObject screen, OnlineLayoutArt art)
-    {
-        var panel = ShellWidgets.ModalRoot("Panel_RoomInfoOfOnlineGamePlay", screen, art.Shell.White);
-        var card = ShellWidgets.Placed(GamePlayManager.ROOM_INFO_CARD, panel, new Vector2(880, 1080), Vector2.Zero);
-        ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_Title", card, "Room Info", new Vector2(700, 110), new Vector2(0, 440), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
-        ShellWidgets.Label("Text_EntryAmount", card, "", new Vector2(740, 90), new Vector2(0, 320), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
-        var mode = ShellWidgets.Label("Text_GamePlayMode", card, "", new Vector2(600, 90), new Vector2(-40, 215), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
-        var rules = IconButton("Button_GamePlayModeInfo", mode.sceneObject, art.Board.InfoIcon, Vector2.Zero, new Vector2(1f, 0.5f));
-        rules.rectTransform.sizeDelta = new Vector2(90, 90);
-        rules.rectTransform.anchoredPosition = new Vector2(70, 0);
-        for (var i = 0; i < GamePlayManager.PRIZE_ROWS.Length; i++) PrizeRow(card, i, art);
-        var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 140), new Vector2(0, -430),
-            Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
-        close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
-        return panel;
-    }
-
-    private static readonly string[] prizeRanks = { "1st", "2nd", "3rd" };
-
-    private static void PrizeRow(SceneObject card, int index, OnlineLayoutArt art)
-    {
-        var row = ShellWidgets.Placed(GamePlayManager.PRIZE_ROWS[index], card, new Vector2(740, 130), new Vector2(0, 80 - index * 150));
-        ShellWidgets.AddImage(row, art.Shell.Button, index == 0 ? Theme.Coin.WithAlpha(0.35f) : Theme.PanelBorder, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        ShellWidgets.Label("Text_Rank", row, prizeRanks[index], new Vector2(140, 100), new Vector2(-270, 0), Theme.FONT_SIZE_BUTTON, Theme.PanelHeader, FontStyle.Bold);
-        var coin = ShellWidgets.Placed("Image_Coin", row, new Vector2(70, 70), new Vector2(60, 0));
-        ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
-        var amount = ShellWidgets.Label(GamePlayManager.PRIZE_AMOUNT_TEXT, row, "", new Vector2(240, 90), new Vector2(230, 0), Theme.FONT_SIZE_BUTTON,
-            Theme.TextPrimary, FontStyle.Bold);
-        amount.alignment = TextAnchor.MiddleLeft;
-        row.SetActive(false);
-    }
-
-    /// <summary>
-    /// The winner panel: its two layouts (one winner; two winners, the newer in the second slot)
-    /// are the first children of "Panel_WinnerPanel". Watch closes it and the match plays on behind;
-    /// Home leaves the room.
-    /// </summary>
-    private static SceneObject BuildWinnerPanel(LayoutContext ctx, OnlineLayoutArt art)
-    {
-        var panel = ShellWidgets.ModalRoot("Panel_Winner", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(UIManager.WINNER_LAYOUTS.Name, panel, new Vector2(940, 1100), Vector2.Zero);
-        ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-
-        var single = ShellWidgets.Stretched(UIManager.WINNER_LAYOUT_NAMES[0], card, active: false);
-        WinnerSlot(single, art, Vector2.Zero, rays: true);
-        var two = ShellWidgets.Stretched(UIManager.WINNER_LAYOUT_NAMES[1], card, active: false);
-        var first = ShellWidgets.Placed(UIManager.WINNER_FIRST_SLOT.Name, two, new Vector2(820, 300), new Vector2(0, 200));
-        WinnerSlot(first, art, new Vector2(0, 0), rays: false);
-        var second = ShellWidgets.Placed(UIManager.WINNER_SECOND_SLOT.Name, two, new Vector2(820, 300), new Vector2(0, -160));
-        WinnerSlot(second, art, new Vector2(0, 0), rays: true);
-
-        var title = ShellWidgets.Label("Text_Title", card, "You Won!", new Vector2(760, 130), new Vector2(0, 455), Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold);
-        title.shadow = true;
-        title.shadowColor = new Color(0f, 0f, 0f, 0.15f);
-        var watch = ShellWidgets.TextButton("Button_Watch", card, art.Shell.Button, "Watch", new Vector2(340, 140), new Vector2(-195, -455),
-            Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
-        watch.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
-        var home = ShellWidgets.TextButton("Button_Home", card, art.Shell.Button, "Home", new Vector2(340, 140), new Vector2(195, -455),
-            Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
-        home.onClick.SetLayoutListener(() =>
-        {
-            if (StackManager.Count == 0 || StackManager.stack.Peek() != panel) return;
-            UIManager.instance?.CloseCurrentActivePanel();
-            UIManager.instance?.BackToTheMainMenu();
-        });
-        return panel;
-    }
-
-    /// <summary>One winner: turning rays behind the picture (for the user's slot), the name, and the prize with its coin.</summary>
-    private static void WinnerSlot(SceneObject slot, OnlineLayoutArt art, Vector2 centre, bool rays)
-    {
-        var picturePlace = centre + new Vector2(0, 60);
-        if (rays)
-        {
-            var back = ShellWidgets.Placed(UIManager.BACK_ROTATION_IMAGE, slot, new Vector2(300, 300), picturePlace);
-            ShellWidgets.AddImage(back, art.Board.Rays, Color.White, catchesTaps: false);
-        }
-        PictureInRing(slot, UIManager.ROW_PROFILE_BACK_PATH.Name, UIManager.ROW_PROFILE_PICTURE_PATH.Name, 170, picturePlace, art.Board.AvatarRing, art.Board.Avatar.Image);
-        ShellWidgets.Label(UIManager.ROW_PLAYER_NAME_PATH.Name, slot, "", new Vector2(700, 80), centre + new Vector2(0, -70), Theme.FONT_SIZE_HEADING,
-            Theme.TextPrimary, FontStyle.Bold);
-        var coin = ShellWidgets.Placed(UIManager.ROW_COIN_IMAGE_PATH.Name, slot, new Vector2(64, 64), centre + new Vector2(-70, -140));
-        ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
-        var amount = ShellWidgets.Label(UIManager.ROW_COIN_AMOUNT_PATH.Name, slot, "", new Vector2(240, 70), centre + new Vector2(80, -140), Theme.FONT_SIZE_BUTTON,
-            Theme.TextPrimary, FontStyle.Bold);
-        amount.alignment = TextAnchor.MiddleLeft;
-    }
-
-    /// <summary>A ring with a profile picture inside it that catches no taps.</summary>
-    private static void PictureInRing(SceneObject parent, string ringName, string pictureName, float ringSize, Vector2 position, Sprite ring,
-        PixelImage? picture)
-    {
-        var back = ShellWidgets.Placed(ringName, parent, new Vector2(ringSize, ringSize), position);
-        ShellWidgets.AddImage(back, ring, Color.White, catchesTaps: false);
-        var inside = ShellWidgets.Placed(pictureName, back, new Vector2(ringSize * 0.85f, ringSize * 0.85f), Vector2.Zero);
-        var raw = inside.AddComponent<RawImage>();
-        raw.texture = picture;
-        raw.raycastTarget = false;
-    }
-
     /// <summary>The pictures the online builders draw with.</summary>
-    private sealed record OnlineLayoutArt(ShellArt Shell, OfflineBoardArt Board);
+    private sealed record OnlineLayoutArt(ShellArt Shell, OfflineBoardArt Board, DiceArt Dice, TokenArt Tokens);
 }

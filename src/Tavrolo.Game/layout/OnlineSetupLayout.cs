@@ -8,7 +8,7 @@ namespace Tavrolo;
 /// <summary>
 /// The online set-up panel: on one card, the room size, the own colour in the chosen token look,
 /// the mode, the token look, and the entry fee with the prize it wins, then the play button. The
-/// fee row "Panel_SelectRoom" is a child of the panel itself, where the menu finds its buttons.
+/// fee row is a child of the panel itself, where the menu finds its buttons.
 /// </summary>
 public static partial class GameLayout
 {
@@ -128,11 +128,11 @@ public static partial class GameLayout
     /// <summary>Minus and plus step the entry fee; between them the fee and the prize it wins.</summary>
     private static void BuildRoomFeeRow(MainMenuCanvas menu, SceneObject panel, MainMenuLayoutArt art)
     {
-        var row = OnlineRow(panel, "Panel_SelectRoom", -470, 250, "");
+        var row = OnlineRow(panel, MainMenuCanvas.ROOM_SELECTION_ROW.Name, -470, 250, "");
         var back = ShellWidgets.Placed("Image_Back", row, new Vector2(560, 230), Vector2.Zero);
         ShellWidgets.AddImage(back, art.Shell.Button, Theme.PanelHeader, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        StepButton(menu, row, "Button_Decrement", "-", -360, -1, art);
-        StepButton(menu, row, "Button_Increment", "+", 360, 1, art);
+        StepButton(menu, row, MainMenuCanvas.ROOM_DECREMENT_BUTTON.Name, "-", -360, -1, art);
+        StepButton(menu, row, MainMenuCanvas.ROOM_INCREMENT_BUTTON.Name, "+", 360, 1, art);
         var entry = FeeLine(row, "Entry", art.Shell.Coin, 50);
         var prize = FeeLine(row, "Win", art.Shell.Coin, -55);
         menu.roomSelectionEntryTextRef = entry;

@@ -25,22 +25,22 @@ public static partial class GameLayout
         // Behind the edit-profile panel, which its edit button opens over it.
         var panel = ShellWidgets.ModalRoot("Panel_PlayerProfileInfo", ctx.Canvas, art.White);
         panel.SetSiblingIndex(ctx.Get(nameof(EditProfileManager.editProfilePanel)).siblingIndex);
-        var card = ShellWidgets.Placed("Panel_ProfileInfo", panel, new Vector2(940, 1280), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.PROFILE_INFO.Name, panel, new Vector2(940, 1280), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Panel, Color.White, ShellArt.PANEL_SLICE);
 
-        PictureInRing(card, "Image_ProfileBack", "RawImage_Profile", 230, new Vector2(0, 460), board.AvatarRing, ui.defaultDpForUser?.Image);
-        ShellWidgets.Label("Text_UserName", card, "", new Vector2(780, 100), new Vector2(0, 290), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        PictureInRing(card, UIManager.PROFILE_INFO_PICTURE_BACK.Name, UIManager.PROFILE_INFO_PICTURE.Name, 230, new Vector2(0, 460), board.AvatarRing, ui.defaultDpForUser?.Image);
+        ShellWidgets.Label(UIManager.PROFILE_INFO_NAME.Name, card, "", new Vector2(780, 100), new Vector2(0, 290), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
-        ProfileStat(card, "Image_UserLevelBackImage", "Text_Level", "Level", new Vector2(-210, 130), art);
-        ProfileStat(card, "Image_TotalCoinsBackImage", "Text_TotalCoins", "Coins", new Vector2(210, 130), art);
-        ProfileStat(card, "Image_TotalWinsBackImage", "Text_TotalWins", "Wins / Played", new Vector2(-210, -40), art);
-        ProfileStat(card, "Image_AppVersionBackImage", "Text_AppVersion", "Version", new Vector2(210, -40), art);
-        ProfileStat(card, "Image_Total2PlayerWinsBackImage", "Text_Total2PlayerWins", "2 Player Wins", new Vector2(-210, -210), art);
-        ProfileStat(card, "Image_Total4PlayerWinsBackImage", "Text_Total4PlayerWins", "4 Player Wins", new Vector2(210, -210), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_LEVEL, "Level", new Vector2(-210, 130), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_COINS, "Coins", new Vector2(210, 130), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_WINS, "Wins / Played", new Vector2(-210, -40), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_APP_VERSION, "Version", new Vector2(210, -40), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_TWO_PLAYER_WINS, "2 Player Wins", new Vector2(-210, -210), art);
+        ProfileStat(card, UIManager.PROFILE_INFO_FOUR_PLAYER_WINS, "4 Player Wins", new Vector2(210, -210), art);
 
-        var block = ProfileToggle(card, "Toggle_BlockUnBlock", "Block", new Vector2(0, -380), art);
+        var block = ProfileToggle(card, UIManager.PROFILE_INFO_BLOCK_TOGGLE.Name, "Block", new Vector2(0, -380), art);
         block.sceneObject.SetActive(false);
-        var edit = ShellWidgets.TextButton("Button_EditProfile", card, art.Button, "Edit", new Vector2(340, 130), new Vector2(-195, -540),
+        var edit = ShellWidgets.TextButton(UIManager.PROFILE_INFO_EDIT_BUTTON.Name, card, art.Button, "Edit", new Vector2(340, 130), new Vector2(-195, -540),
             Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         edit.onClick.SetLayoutListener(() =>
         {
@@ -56,12 +56,12 @@ public static partial class GameLayout
     }
 
     /// <summary>A caption over a value on a rounded back.</summary>
-    private static void ProfileStat(SceneObject card, string backName, string textName, string caption, Vector2 position, ShellArt art)
+    private static void ProfileStat(SceneObject card, LayoutPath value, string caption, Vector2 position, ShellArt art)
     {
-        var back = ShellWidgets.Placed(backName, card, profileStatSize, position);
+        var back = ShellWidgets.Placed(value.Parent!.Name, card, profileStatSize, position);
         ShellWidgets.AddImage(back, art.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE, catchesTaps: false);
         ShellWidgets.Label("Text_Caption", back, caption, new Vector2(360, 50), new Vector2(0, 38), Theme.FONT_SIZE_SMALL, Theme.TextSecondary, FontStyle.Bold);
-        ShellWidgets.Label(textName, back, "", new Vector2(360, 70), new Vector2(0, -22), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
+        ShellWidgets.Label(value.Name, back, "", new Vector2(360, 70), new Vector2(0, -22), Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
     }
 
     /// <summary>A pill that shows its tinted face while on.</summary>

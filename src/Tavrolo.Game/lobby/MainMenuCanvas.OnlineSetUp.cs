@@ -14,8 +14,10 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    public const string ROOM_DECREMENT_BUTTON = "Panel_SelectRoom/Button_Decrement";
-    public const string ROOM_INCREMENT_BUTTON = "Panel_SelectRoom/Button_Increment";
+    /// <summary>The fee row, a child of the panel itself.</summary>
+    public static readonly LayoutPath ROOM_SELECTION_ROW = LayoutPath.Under(LayoutRoot.OnlineSetUpPanel, "Panel_SelectRoom");
+    public static readonly LayoutPath ROOM_DECREMENT_BUTTON = ROOM_SELECTION_ROW.Child("Button_Decrement");
+    public static readonly LayoutPath ROOM_INCREMENT_BUTTON = ROOM_SELECTION_ROW.Child("Button_Increment");
     public static readonly string[] ONLINE_COLOUR_BUTTONS =
     {
         ROUND_COLOUR_ROW + "/Button_RedToken", ROUND_COLOUR_ROW + "/Button_YellowToken",
@@ -226,9 +228,9 @@ public sealed partial class MainMenuCanvas
     /// <summary>The prize of a fee: factor times fee in single precision, to the nearest whole coin, halves to the even one.</summary>
     public static long PrizeOf(float factor, int entryFee) => (long)MathF.Round(factor * entryFee, MidpointRounding.ToEven);
 
-    private static void SetButtonInteractable(string path, bool interactable)
+    private static void SetButtonInteractable(LayoutPath path, bool interactable)
     {
-        var button = OnlinePanel?.Find(path)?.GetComponent<Button>();
+        var button = path.Get<Button>(OnlinePanel);
         if (button != null) button.interactable = interactable;
     }
 

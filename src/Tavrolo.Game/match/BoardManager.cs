@@ -3,9 +3,9 @@ using Tavrolo.Platform.Diagnostics;
 namespace Tavrolo;
 
 /// <summary>
-/// Prepares the online board for a room: the board picture, the seats in play, a seat's profile
-/// from the room's player record, the left and won marks and the quick-mode block over a home
-/// column. It holds no state of its own: the two set-up values
+/// Prepares the online board for a room: the board picture, the seats in play with their colours,
+/// paths and tokens, a seat's profile from the room's player record, the left and won marks and
+/// the quick-mode block over a home column. It holds no state of its own: the two set-up values
 /// are class-wide and the board lives in <see cref="GamePlayManager"/>.
 /// </summary>
 public sealed class BoardManager
@@ -37,11 +37,12 @@ public sealed class BoardManager
         InitializePlayerOnBoard(playerSize);
     }
 
-    /// <summary>Seats 0 and 2 for two players, 0 to 3 for four, each playing.</summary>
+    /// <summary>Seats 0 and 2 for two players, 0 to 3 for four: each playing, with its path, colour and four tokens in the yard.</summary>
     public void InitializePlayerOnBoard(int numberOfSeats)
     {
         var gm = Manager;
         if (gm == null) return;
+        var storage = GlobalStorage.instance;
         var randomRoom = MultiPlayerManager.isPlayWithOnlineFriend && !MultiPlayerManager.isPlayWithCreatedRoomFriend;
         for (var i = 0; i < numberOfSeats; i++)
         {
@@ -50,9 +51,59 @@ public sealed class BoardManager
             if (player == null) continue;
             gm.playerOnBoard.Add(player);
             // The other seats show their profile at once, so the picture cycle can run while the room fills.
-            if (i != 0 && randomRoom) player.myProfileParent?.SetActive(true);
+            if (i != 0 && randomRoom)
+            {
+                player.sceneObject.SetActive(true);
+                player.myProfileParent?.SetActive(true);
+            }
             player.playerStatus = GamePlayManager.PlayerStatus.PLAYING;
+            player.TakeGeometry(storage);
+            player.TakeColour(boardSpriteIndex, storage, storage?.diceHolderBackGroundSprites);
+            InitializeTokenToPlayer(player);
         }
+    }
+
+    /// <summary>The seat's four tokens of the current look, each in its yard.</summary>
+    public void InitializeTokenToPlayer(PlayerManager player)
+    {
+        var gm = Manager;
+        player.myTokens.Clear();
+        var template = GamePlayManager.currentTokenType == GamePlayManager.OnlineGamePlayTokenType.ROUND_TYPE_TOKEN
+            ? gm?.roundTypeTokenPrefab
+            : gm?.locationTypeTokenPrefab;
+        if (template == null) return;
+        for (var id = 0; id < BoardGeometry.TOKENS_PER_SEAT; id++)
+        {
+            var token = player.MakeToken<TokenHandler>(template, id);
+            if (token == null) continue;
+            token.myPlayer = player;
+            player.myTokens.Add(token);
+            SetTokenAtThePosition(player.playerId, id, GamePlayManager.START_POSITION);
+            token.Place(BoardStackLayout.Alone);
+            token.Root.SetActive(true);
+        }
+    }
+
+    /// <summary>Places a token at once: its yard spot for -1, the wrap square for -2, else its path
+    /// point. An index beyond the final square is placed and stored as 56, with an error line.</summary>
+    public void SetTokenAtThePosition(int seat, int tokenId, int positionIndex)
+    {
+        Log.Info("Into SetTokenAtThePosition = " + seat + " Token Id = " + tokenId);
+        var token = Manager?.GetToken(seat, tokenId);
+        if (token?.myPlayer == null)
+        {
+            Log.Error(Log.CustomLine(nameof(BoardManager), nameof(SetTokenAtThePosition), "222", "tokenGameObject Is Null "));
+            return;
+        }
+        if (positionIndex > GamePlayManager.FINAL_POSITION)
+        {
+            Log.Error(Log.CustomLine(nameof(BoardManager), nameof(SetTokenAtThePosition), "215",
+                "TOKEN POSITION INDEX Which Passed In Parameter Is Greater Then 56, PlayerId = " + seat + " & Token Id = " + tokenId
+                + " & Index = " + positionIndex + " & isOnlineGamePlayOnGoing = " + MultiPlayerManager.isOnlineGamePlayOnGoing + " STACK TRACE MESSAGE!"));
+            positionIndex = GamePlayManager.FINAL_POSITION;
+        }
+        token.Root.transform.localPosition = token.myPlayer.PointOf(token.myId, positionIndex);
+        token.currentPositionIndex = positionIndex;
     }
 
     // ---- a seat from its room record ----

@@ -33,15 +33,26 @@ public sealed partial class GamePlayManager
         StopTheTurnRing(player);
     }
 
-    /// <summary>The peer's seat shows "Win"; another player's gift box rests; the turn ring stops.</summary>
+    /// <summary>The peer's seat shows "Win"; in quick mode its four tokens stand on the final square
+    /// at full size. Another player's gift box rests; the turn ring stops.</summary>
     public void PlayerWinTheGame(int peerId)
     {
         Log.Info("Into PlayerWinTheGame = " + peerId);
-        var player = GetPlayer(GetPlayerId(peerId));
+        var seat = GetPlayerId(peerId);
+        var player = GetPlayer(seat);
         if (player == null) return;
         player.playerStatus = PlayerStatus.WIN;
         player.ShowProfilePart(PlayerManager.IMAGE_WIN, true);
         ShowLeftOrWinMark(player, PlayerManager.WIN_TEXT);
+        if (MultiPlayerManager.onlineGamePlayMode == MultiPlayerManager.OnlineGamePlayMode.QUICK_MODE)
+        {
+            var board = new BoardManager();
+            foreach (var token in player.myTokens)
+            {
+                board.SetTokenAtThePosition(seat, token.myId, FINAL_POSITION);
+                token.SetScale(1f);
+            }
+        }
         if (peerId != MultiPlayerManager.PEER_ID) player.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, false);
         StopTheTurnRing(player);
     }

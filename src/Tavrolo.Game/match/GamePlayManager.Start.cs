@@ -8,7 +8,7 @@ namespace Tavrolo;
 /// <summary>The waiting room's picture cycles and the start countdown.</summary>
 public sealed partial class GamePlayManager
 {
-    public const string WAITING_TEXT = "Text_WaitingForPlayer";
+    public static readonly LayoutPath WAITING_TEXT = LayoutPath.Under(LayoutRoot.WaitingPanel, "Text_WaitingForPlayer");
     public const string WAITING_FOR_PLAYER_TEXT = "Waiting For Player";
     public const string GAME_STARTING_TEXT = "Game Starting.. ";
     public const int GAME_START_COUNT = 3;
@@ -79,7 +79,7 @@ public sealed partial class GamePlayManager
 
     public static void SetWaitingText(string text)
     {
-        var label = UIManager.instance?.waitingForPlayerPanel?.Find(WAITING_TEXT)?.GetComponent<Text>();
+        var label = WAITING_TEXT.Get<Text>(UIManager.instance?.waitingForPlayerPanel);
         if (label != null) label.text = text;
     }
 }

@@ -19,12 +19,9 @@ public sealed partial class MultiPlayerManager
     public const string JOINING_TEXT = "Joining...";
     public const string ENTRY_TEXT_PREFIX = "Entry : ";
     public const string MODE_TEXT_PREFIX = "Mode : ";
-    public const string ROOM_INFO_ENTRY_TEXT = "Panel_RoomInfo/Text_EntryAmount";
-    public const string ROOM_INFO_MODE_TEXT = "Panel_RoomInfo/Text_GamePlayMode";
-    public const string ROOM_INFO_RULES_BUTTON = "Panel_RoomInfo/Text_GamePlayMode/Button_GamePlayModeInfo";
 
-    /// <summary>The players of the current room; the index is the peer.</summary>
-    public List<RoomPlayers> roomPlayers = new();
+    /// <summary>The players of the current room; the index is the peer. The room reset replaces them with the room.</summary>
+    public List<RoomPlayers> roomPlayers { get => Room.roomPlayers; set => Room.roomPlayers = value; }
 
     private readonly List<int> newPeers = new();
     private Action? openClassicRules, openQuickRules;
@@ -241,13 +238,13 @@ public sealed partial class MultiPlayerManager
         var ui = UIManager.instance;
         var panel = ui?.roomInfoPanel;
         if (ui == null || panel == null) return;
-        SetPanelText(panel, ROOM_INFO_ENTRY_TEXT,
+        SetPanelText(panel, GamePlayManager.ROOM_INFO_ENTRY_TEXT,
             ENTRY_TEXT_PREFIX + UIManager.PutCommaIntoString(MainMenuCanvas.selectedRoomAmount.ToString(CultureInfo.InvariantCulture)));
-        SetPanelText(panel, ROOM_INFO_MODE_TEXT, MODE_TEXT_PREFIX + UIManager.GetOnlineGamePlayName((int)onlineGamePlayMode));
-        BindTheRulesButton(ui, panel.Find(ROOM_INFO_RULES_BUTTON)?.GetComponent<Button>());
+        SetPanelText(panel, GamePlayManager.ROOM_INFO_MODE_TEXT, MODE_TEXT_PREFIX + UIManager.GetOnlineGamePlayName((int)onlineGamePlayMode));
+        BindTheRulesButton(ui, GamePlayManager.ROOM_INFO_RULES_BUTTON.Get<Button>(panel));
         var prizes = JsonRead.Array(info, "winnner_coin_info");
         for (var i = 0; i < prizes.Count; i++) GamePlayManager.instance?.SetRoomInfoDataToRoomInfoPanel(i, JsonRead.LongOf(prizes[i]));
-        ui.gamePlayParent?.Find(GamePlayManager.ROOM_INFO_BUTTON)?.SetActive(true);
+        GamePlayManager.ROOM_INFO_BUTTON.In(ui.gamePlayParent)?.SetActive(true);
     }
 
     /// <summary>Classic and quick rooms open their rules; any other mode's button does nothing. The
@@ -262,9 +259,9 @@ public sealed partial class MultiPlayerManager
         else if (onlineGamePlayMode == OnlineGamePlayMode.QUICK_MODE) rules.onClick.AddListener(openQuickRules);
     }
 
-    private static void SetPanelText(Platform.Scene.SceneObject panel, string path, string value)
+    private static void SetPanelText(Platform.Scene.SceneObject panel, LayoutPath path, string value)
     {
-        var text = panel.Find(path)?.GetComponent<Text>();
+        var text = path.Get<Text>(panel);
         if (text != null) text.text = value;
     }
 
@@ -316,6 +313,8 @@ public sealed partial class MultiPlayerManager
         if (myData == null) return;
         myData.userCoin = CoinsLessFee(myData.userCoin, fee, "Own Wallet");
         SetMyDataIntoPrefs();
+        // The wallet on show is the one just lowered, not the one from before the room.
+        UIManager.instance?.DisplayOwnCoinAndDiamondValueInTheWholeGame();
     }
 
     /// <summary>Coins as decimal text less a fee (0 or more); text that is no 64-bit whole number, or

@@ -126,7 +126,7 @@ public sealed class PlayerManager : BoardSeat
             if (!coin.IsDestroyed) coin.transform.MoveTo(Vector3.Zero, ENTRY_COIN_FLY_SECONDS).SetEase(Ease.OutCubic);
         yield return Wait.Seconds(ENTRY_COIN_CENTRE_WAIT);
 
-        var target = UIManager.instance?.gamePlayParent?.Find(GamePlayManager.ROOM_INFO_BUTTON);
+        var target = GamePlayManager.ROOM_INFO_BUTTON.In(UIManager.instance?.gamePlayParent);
         var pitch = Wait.Seconds(ENTRY_COIN_PITCH_SECONDS);
         foreach (var coin in coinListForAnimationCoinStorage)
         {

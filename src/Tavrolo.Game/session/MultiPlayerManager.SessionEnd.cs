@@ -65,14 +65,13 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>
-    /// The room reset: the room's players emptied, a fresh room (its values and the five online-play
-    /// flags) and the stored room id emptied. The event number, the mode, the back-button and
+    /// The room reset: a fresh room (its players, its values and the five online-play flags) and the
+    /// stored room id emptied. The event number, the mode, the back-button and
     /// first-rank flags, the user, the user record and the login state stay.
     /// </summary>
     public static void ResetMultiPlayerData()
     {
         Log.Info("ResetMultiPlayerData");
-        if (instance != null) instance.roomPlayers = new List<RoomPlayers>();
         SessionState.Current.Room = new RoomState();
         Settings.Store.SetString(PREFS_ROOM_ID, "");
     }

@@ -62,6 +62,8 @@ public sealed class RoomState
     public int PEER_ID;
     public int CURRENT_TURN_PEERID;
     public string ROOM_CODE_OF_FRIEND_ROOM = "";
+    /// <summary>The room's players by peer (<see cref="MultiPlayerManager.roomPlayers"/>).</summary>
+    public List<RoomPlayers> roomPlayers = new();
 
     public bool isPlayWithOnlineFriend;
     public bool isPlayWithCreatedRoomFriend;

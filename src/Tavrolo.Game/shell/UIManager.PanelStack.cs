@@ -57,7 +57,7 @@ public sealed partial class UIManager
         }
         else if (panel == playerProfileInfoPanel)
         {
-            panel.Find(PROFILE_INFO_EDIT_BUTTON)?.SetActive(IsMainMenuCurrentScreen);
+            PROFILE_INFO_EDIT_BUTTON.In(panel)?.SetActive(IsMainMenuCurrentScreen);
         }
         else if (panel == getMoreCoinsOrDiamondsPanel)
         {

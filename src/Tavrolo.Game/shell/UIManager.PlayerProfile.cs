@@ -11,17 +11,24 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class UIManager
 {
-    public const string PROFILE_INFO = "Panel_ProfileInfo/";
-    public const string PROFILE_INFO_PICTURE = PROFILE_INFO + "Image_ProfileBack/RawImage_Profile";
-    public const string PROFILE_INFO_NAME = PROFILE_INFO + "Text_UserName";
-    public const string PROFILE_INFO_LEVEL = PROFILE_INFO + "Image_UserLevelBackImage/Text_Level";
-    public const string PROFILE_INFO_COINS = PROFILE_INFO + "Image_TotalCoinsBackImage/Text_TotalCoins";
-    public const string PROFILE_INFO_WINS = PROFILE_INFO + "Image_TotalWinsBackImage/Text_TotalWins";
-    public const string PROFILE_INFO_TWO_PLAYER_WINS = PROFILE_INFO + "Image_Total2PlayerWinsBackImage/Text_Total2PlayerWins";
-    public const string PROFILE_INFO_FOUR_PLAYER_WINS = PROFILE_INFO + "Image_Total4PlayerWinsBackImage/Text_Total4PlayerWins";
-    public const string PROFILE_INFO_APP_VERSION = PROFILE_INFO + "Image_AppVersionBackImage/Text_AppVersion";
-    public const string PROFILE_INFO_BLOCK_TOGGLE = PROFILE_INFO + "Toggle_BlockUnBlock";
-    public const string PROFILE_INFO_EDIT_BUTTON = PROFILE_INFO + "Button_EditProfile";
+    public static readonly LayoutPath PROFILE_INFO = LayoutPath.Under(LayoutRoot.PlayerProfilePanel, "Panel_ProfileInfo");
+    public static readonly LayoutPath PROFILE_INFO_PICTURE_BACK = PROFILE_INFO.Child("Image_ProfileBack");
+    public static readonly LayoutPath PROFILE_INFO_PICTURE = PROFILE_INFO_PICTURE_BACK.Child("RawImage_Profile");
+    public static readonly LayoutPath PROFILE_INFO_NAME = PROFILE_INFO.Child("Text_UserName");
+    public static readonly LayoutPath PROFILE_INFO_LEVEL_BACK = PROFILE_INFO.Child("Image_UserLevelBackImage");
+    public static readonly LayoutPath PROFILE_INFO_LEVEL = PROFILE_INFO_LEVEL_BACK.Child("Text_Level");
+    public static readonly LayoutPath PROFILE_INFO_COINS_BACK = PROFILE_INFO.Child("Image_TotalCoinsBackImage");
+    public static readonly LayoutPath PROFILE_INFO_COINS = PROFILE_INFO_COINS_BACK.Child("Text_TotalCoins");
+    public static readonly LayoutPath PROFILE_INFO_WINS_BACK = PROFILE_INFO.Child("Image_TotalWinsBackImage");
+    public static readonly LayoutPath PROFILE_INFO_WINS = PROFILE_INFO_WINS_BACK.Child("Text_TotalWins");
+    public static readonly LayoutPath PROFILE_INFO_TWO_PLAYER_WINS_BACK = PROFILE_INFO.Child("Image_Total2PlayerWinsBackImage");
+    public static readonly LayoutPath PROFILE_INFO_TWO_PLAYER_WINS = PROFILE_INFO_TWO_PLAYER_WINS_BACK.Child("Text_Total2PlayerWins");
+    public static readonly LayoutPath PROFILE_INFO_FOUR_PLAYER_WINS_BACK = PROFILE_INFO.Child("Image_Total4PlayerWinsBackImage");
+    public static readonly LayoutPath PROFILE_INFO_FOUR_PLAYER_WINS = PROFILE_INFO_FOUR_PLAYER_WINS_BACK.Child("Text_Total4PlayerWins");
+    public static readonly LayoutPath PROFILE_INFO_APP_VERSION_BACK = PROFILE_INFO.Child("Image_AppVersionBackImage");
+    public static readonly LayoutPath PROFILE_INFO_APP_VERSION = PROFILE_INFO_APP_VERSION_BACK.Child("Text_AppVersion");
+    public static readonly LayoutPath PROFILE_INFO_BLOCK_TOGGLE = PROFILE_INFO.Child("Toggle_BlockUnBlock");
+    public static readonly LayoutPath PROFILE_INFO_EDIT_BUTTON = PROFILE_INFO.Child("Button_EditProfile");
     /// <summary>The seat that stands for the local user on the profile bar.</summary>
     public const int OWN_PROFILE = -1;
 
@@ -44,10 +51,10 @@ public sealed partial class UIManager
         {
             var data = MultiPlayerManager.myData;
             if (data == null) return;
-            CopyPicture(userUpperProfileInfoPanel?.Find(PROFILE_PICTURE_PATH), panel);
+            CopyPicture(PROFILE_PICTURE_PATH.In(userUpperProfileInfoPanel), panel);
             FillProfileTexts(panel, new ProfileTexts(data.userName, data.userLevel, data.userCoin, data.winGames, data.totalGamePlay,
                 data.twoPlayerWins, data.fourPlayerWins, data.appVersion));
-            panel.Find(PROFILE_INFO_BLOCK_TOGGLE)?.SetActive(false);
+            PROFILE_INFO_BLOCK_TOGGLE.In(panel)?.SetActive(false);
             OpenPanel(panel);
             return;
         }
@@ -101,7 +108,7 @@ public sealed partial class UIManager
     /// action is attached, so setting it runs nothing) and then blocks or unblocks on a change.</summary>
     private void SetUpBlockToggle(SceneObject panel, int seat, PlayerManager? seatObject)
     {
-        var toggle = panel.Find(PROFILE_INFO_BLOCK_TOGGLE)?.GetComponent<Toggle>();
+        var toggle = PROFILE_INFO_BLOCK_TOGGLE.Get<Toggle>(panel);
         if (toggle == null) return;
         if (seat == 0)
         {
@@ -118,7 +125,7 @@ public sealed partial class UIManager
     private static void CopyPicture(SceneObject? from, SceneObject panel)
     {
         var source = from?.GetComponent<RawImage>();
-        var target = panel.Find(PROFILE_INFO_PICTURE)?.GetComponent<RawImage>();
+        var target = PROFILE_INFO_PICTURE.Get<RawImage>(panel);
         if (source == null || target == null) return;
         target.texture = source.texture;
         target.uvRect = source.uvRect;

@@ -27,11 +27,8 @@ public sealed class LayoutPathTests : IDisposable
         GameOptions.Options = new AppOptions();
     }
 
-    /// <summary>Roots that are not built yet (the online board's seats); the code that reads under them checks for none.</summary>
-    private static readonly HashSet<LayoutRoot> notBuiltYet = new()
-    {
-        LayoutRoot.OnlineSeatCard, // the online board's seats (the seat builder makes them: SeatCardLayoutTests)
-    };
+    /// <summary>Roots that are not built yet; the code that reads under them checks for none.</summary>
+    private static readonly HashSet<LayoutRoot> notBuiltYet = new();
 
     public static IEnumerable<(string Name, LayoutPath Path)> DeclaredPaths()
     {
@@ -55,7 +52,8 @@ public sealed class LayoutPathTests : IDisposable
         var ui = UIManager.instance!;
         var gm = OfflineGamePlayManager.instance!;
         var profile = EditProfileManager.instance!;
-        var seats = gm.allPlayers;
+        var seats = gm.allPlayers.Concat<BoardSeat>(GamePlayManager.instance!.allPlayers!).ToList();
+        var online = GamePlayManager.instance!.allPlayers;
         IEnumerable<SceneObject?> roots = root switch
         {
             LayoutRoot.ProfileBar => new[] { ui.userUpperProfileInfoPanel },
@@ -87,8 +85,14 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.WatchAdOffer => new[] { ui.watchAdDialoguePanel },
             LayoutRoot.RewardsPanel => new[] { ui.rewardsCollectionPanelParent },
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
-            LayoutRoot.SeatCard => seats.Select(s => s.myProfileParent),
-            LayoutRoot.TurnArrow => seats.Select(s => s.myTurnIndicatorArrowObj),
+            LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),
+            LayoutRoot.OnlineSeatCard => online.Select(s => s!.myProfileParent),
+            LayoutRoot.TurnArrow => gm.allPlayers.Select(s => s.myTurnIndicatorArrowObj).Concat(online.Select(s => BoardSeat.TURN_ARROW.In(s!.sceneObject))),
+            LayoutRoot.OnlineRoomInfoPanel => new[] { ui.roomInfoPanel },
+            LayoutRoot.PrizeRow => GamePlayManager.PRIZE_ROWS.Select(r => r.In(ui.roomInfoPanel)),
+            LayoutRoot.WaitingPanel => new[] { ui.waitingForPlayerPanel },
+            LayoutRoot.PlayerProfilePanel => new[] { ui.playerProfileInfoPanel },
+            LayoutRoot.OnlineSetUpPanel => new[] { ui.playerSelectionPanel },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();

@@ -130,14 +130,13 @@ public sealed class RoomLifeCycleTests
 
         var panel = host.UI.roomInfoPanel!;
         Assert.Equal(1000, MainMenuCanvas.selectedRoomAmount);
-        Assert.Equal("Entry : 1,000", host.TextOf(panel, MultiPlayerManager.ROOM_INFO_ENTRY_TEXT));
-        Assert.Equal(modeText, host.TextOf(panel, MultiPlayerManager.ROOM_INFO_MODE_TEXT));
-        var card = panel.Find(GamePlayManager.ROOM_INFO_CARD)!;
-        Assert.Equal(new[] { true, true, false }, GamePlayManager.PRIZE_ROWS.Select(r => card.Find(r)!.activeSelf));
-        Assert.Equal(new[] { "2,700", "900" }, GamePlayManager.PRIZE_ROWS.Take(2).Select(r => host.TextOf(card, r + "/Text_WinAmount")));
-        Assert.True(host.IsShown(host.UI.gamePlayParent!.Find(GamePlayManager.ROOM_INFO_BUTTON)));
+        Assert.Equal("Entry : 1,000", host.TextOf(panel, GamePlayManager.ROOM_INFO_ENTRY_TEXT));
+        Assert.Equal(modeText, host.TextOf(panel, GamePlayManager.ROOM_INFO_MODE_TEXT));
+        Assert.Equal(new[] { true, true, false }, GamePlayManager.PRIZE_ROWS.Select(r => r.In(panel)!.activeSelf));
+        Assert.Equal(new[] { "2,700", "900" }, GamePlayManager.PRIZE_ROWS.Take(2).Select(r => host.TextOf(r.In(panel)!, GamePlayManager.PRIZE_AMOUNT_TEXT)));
+        Assert.True(host.IsShown(GamePlayManager.ROOM_INFO_BUTTON.In(host.UI.gamePlayParent)));
 
-        var button = panel.Find(MultiPlayerManager.ROOM_INFO_RULES_BUTTON)!.RequireComponent<Button>();
+        var button = GamePlayManager.ROOM_INFO_RULES_BUTTON.Get<Button>(panel)!;
         Assert.Equal(rules == "none" ? 0 : 1, button.onClick.CodeListenerCount);
         button.onClick.Invoke();
         Assert.Equal(rules == "quick", host.IsOnStack(host.UI.quickGamePlayModeRulesInfoPanelParent));
@@ -151,14 +150,14 @@ public sealed class RoomLifeCycleTests
 
         host.Server("room_info", "{\"room_entry_coin\":100,\"winnner_coin_info\":[1,2,3,4]}");
 
-        var card = host.UI.roomInfoPanel!.Find(GamePlayManager.ROOM_INFO_CARD)!;
-        Assert.All(GamePlayManager.PRIZE_ROWS, r => Assert.True(card.Find(r)!.activeSelf));
+        Assert.All(GamePlayManager.PRIZE_ROWS, r => Assert.True(r.In(host.UI.roomInfoPanel)!.activeSelf));
         Assert.Contains(host.Lines(LogLevel.Error), l => l.Contains("The Room Information Has No Prize Row 3 For Prize = 4"));
     }
 
     [Fact]
     public void The_start_takes_the_fee_once_counts_down_3_2_1_and_only_then_gives_the_back_key()
     {
+        using var _ = new Account.CultureScope("en-US");
         using var host = InTheWaitingRoom(2, Own(), Player("a", "Ann"));
         host.Server("room_info", "{\"room_entry_coin\":250,\"winnner_coin_info\":[450]}");
         MultiPlayerManager.EVENT_ID = 9;
@@ -169,6 +168,7 @@ public sealed class RoomLifeCycleTests
         Assert.Equal(0, MultiPlayerManager.EVENT_ID);
         Assert.Equal(new[] { "750", "750" }, host.Manager.roomPlayers.Select(p => p.userCoin));
         Assert.Equal("2250", MultiPlayerManager.myData!.userCoin);
+        Assert.Equal("2,250", host.TextOf(host.UI.userUpperProfileInfoPanel!, UIManager.PROFILE_COINS_PATH));
         Assert.Contains("\"userCoin\":\"2250\"", host.Store.GetString("guest_my_data_storage"));
         Assert.Equal("Game Starting.. 3", WaitingText(host));
         Assert.False(GamePlayManager.instance!.backButtonOnUpperPanelInGamePlay!.interactable);

@@ -116,6 +116,17 @@ public sealed class RoomWireTests : IDisposable
         return MultiPlayerManager.myData!.userCoin;
     }
 
+    /// <summary>The user in seat 0 and the other player opposite, each under the name the room gave.</summary>
+    private static void AssertNamedSeats(StartupHost host)
+    {
+        var gm = GamePlayManager.instance!;
+        var names = host.Manager.roomPlayers.Select(p => p.userName).ToList();
+        Assert.Equal(MultiPlayerManager.myData!.userName, names[0]);
+        Assert.All(names, n => Assert.NotEqual("", n));
+        Assert.Equal(names, new[] { 0, 2 }.Select(s => gm.GetPlayer(s)!.ProfileText(BoardSeat.TEXT_PLAYER_NAME)!.text));
+        Assert.All(new[] { 0, 2 }, s => Assert.True(gm.GetPlayer(s)!.myProfileParent!.activeInHierarchy));
+    }
+
     [Fact]
     public void With_a_bot_the_room_fills_counts_down_and_takes_the_fee_and_when_the_user_leaves_the_bot_wins_the_prize()
     {
@@ -126,6 +137,7 @@ public sealed class RoomWireTests : IDisposable
         var bot = StartOther("bot.js", "--server", server.Url, "--count", "1", "--size", "2", "--fee", FEE.ToString(), "--mode", "classic", "--delay", "200");
         host.RunUntil(() => host.Manager.roomPlayers.Count == 2);
         Assert.Equal(0, MultiPlayerManager.PEER_ID);
+        AssertNamedSeats(host);
         host.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing);
         Assert.StartsWith("Game Starting.. ", host.TextOf(host.UI.waitingForPlayerPanel!, GamePlayManager.WAITING_TEXT));
         Assert.Equal((NEW_USER_COINS - FEE).ToString(), MultiPlayerManager.myData!.userCoin);
@@ -147,14 +159,18 @@ public sealed class RoomWireTests : IDisposable
         var host = JoinAsGuest(server);
         var other = StartOther("-e", LEAVING_PLAYER, server.Url, FEE.ToString());
         host.RunUntil(() => host.Manager.roomPlayers.Count == 2);
+        AssertNamedSeats(host);
         host.RunUntil(() => Said(other, "left"));
 
         host.RunUntil(() => host.IsOnStack(host.UI.gameOverPanelParent), 20);
 
-        Assert.Contains("Into PlayerLeftTheGame = 1", host.Lines());
-        Assert.Contains("Into PlayerWinTheGame = 0", host.Lines());
+        var opponent = GamePlayManager.instance!.GetPlayer(2)!;
+        Assert.True(opponent.ProfilePart(BoardSeat.IMAGE_LEFT)!.activeSelf);
+        Assert.Equal("Left", opponent.ProfileText(PlayerManager.TEXT_LEFT_OR_WIN)!.text);
+        Assert.Equal("Win", GamePlayManager.instance.GetPlayer(0)!.ProfileText(PlayerManager.TEXT_LEFT_OR_WIN)!.text);
+        Assert.Contains("Into SetUserProfileDataToWinnerPanel", host.Lines());
         Assert.True(MultiPlayerManager.isUserIsWinAtFirstRank);
-        var first = host.UI.gameOverPanelParent!.Find(UIManager.GAME_OVER_ROWS)!.GetChild(0);
+        var first = UIManager.GAME_OVER_ROWS_PATH.In(host.UI.gameOverPanelParent)!.GetChild(0);
         Assert.Equal(PRIZE.ToString(), host.TextOf(first, "Text_CoinAmount").Replace(",", "").Replace(".", ""));
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         Assert.Equal((NEW_USER_COINS - FEE + PRIZE).ToString(), WalletAfterARestart(server, host));

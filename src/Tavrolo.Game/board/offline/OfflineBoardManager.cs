@@ -24,7 +24,6 @@ public sealed class OfflineBoardManager
     public static readonly LayoutPath ROOM_INFO_RULES_BUTTON = ROOM_INFO_MODE_TEXT.Child("Button_GamePlayModeInfo");
     public static readonly LayoutPath ROOM_INFO_WITH_BACK = ROOM_INFO_CARD.Child("Image_GamePlayWithLocalOrComputerBack");
     public static readonly LayoutPath ROOM_INFO_WITH_TEXT = ROOM_INFO_WITH_BACK.Child("Text_GamePlayWithLocalOrComputer");
-    public const string TOKEN_NAME_PART = "_Token";
     public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
 
     private static OfflineGamePlayManager? Manager => OfflineGamePlayManager.instance;
@@ -78,7 +77,7 @@ public sealed class OfflineBoardManager
             if (player == null) continue;
             gm.playerOnBoard.Add(player);
             player.TakeGeometry(storage);
-            TakeColour(player, storage);
+            player.TakeColour(boardSpriteIndex, storage, storage?.diceHolderBackGroundSpritesForOfflineGamePlayMode);
             player.playerMode = IsMatchAgainstComputer && p > 0
                 ? OfflinePlayerManager.OfflinePlayerMode.COMPUTER_PLAYER
                 : OfflinePlayerManager.OfflinePlayerMode.LOCAL_PLAYER;
@@ -91,14 +90,6 @@ public sealed class OfflineBoardManager
         gm.StartGame();
     }
 
-    private static void TakeColour(OfflinePlayerManager player, GlobalStorage? storage)
-    {
-        var colour = BoardSeating.ColourIndexOf(boardSpriteIndex, player.playerId);
-        player.myTokensColor = storage?.playersColors[colour] ?? Theme.PlayerColor(colour);
-        var back = player.ProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK)?.GetComponent<Image>();
-        var sprites = storage?.diceHolderBackGroundSpritesForOfflineGamePlayMode;
-        if (back != null && sprites != null) back.sprite = sprites[colour];
-    }
 
     /// <summary>Four tokens of the chosen look for the seat, each in its yard.</summary>
     public void InitializeTokenToPlayer(int seat)
@@ -112,20 +103,13 @@ public sealed class OfflineBoardManager
         if (template == null) return;
         for (var i = 0; i < BoardGeometry.TOKENS_PER_SEAT; i++)
         {
-            var clone = SceneObject.Instantiate(template, player.myTokenParent);
-            clone.name = player.name + TOKEN_NAME_PART + i;
-            if (clone.childCount == 0) continue;
-            var child = clone.GetChild(0);
-            child.name = "Token " + i + "_Sprite";
-            var handler = child.GetComponent<OfflineTokenHandler>();
+            var handler = player.MakeToken<OfflineTokenHandler>(template, i);
             if (handler == null) continue;
-            handler.myId = i;
             handler.myPlayer = player;
-            if (handler.colorDot != null) handler.colorDot.color = player.myTokensColor;
             player.myTokens.Add(handler);
             SetTokenAtThePosition(player, i, OfflineGamePlayManager.START_POSITION);
             handler.Place(BoardStackLayout.Alone);
-            clone.SetActive(true);
+            handler.Root.SetActive(true);
         }
     }
 
