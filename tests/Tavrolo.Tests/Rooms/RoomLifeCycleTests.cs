@@ -53,6 +53,18 @@ public sealed class RoomLifeCycleTests
         Assert.Contains("YOUR PEER ID = 2", host.Lines());
     }
 
+    [Fact]
+    public void The_users_peer_is_its_place_in_the_list_without_repeats_not_in_the_servers_array()
+    {
+        using var host = OnTheMenu();
+
+        host.Server("response_match_making", MatchMaking(2, Player("a", "Ann"), Player("a", "Ann again"), Own()));
+
+        Assert.Equal(1, MultiPlayerManager.PEER_ID);
+        Assert.Equal(new[] { 2, 0 }, GamePlayManager.instance!.mappingArray);
+        Assert.Equal("Ann", GamePlayManager.instance.GetPlayer(2)!.ProfileText(BoardSeat.TEXT_PLAYER_NAME)!.text);
+    }
+
     [Theory]
     [InlineData(3, true, "Room Size Is Not 2 Or 4, Room Size = 3")]
     [InlineData(2, false, "The Local User Is Not In The Room")]
