@@ -67,6 +67,17 @@ internal sealed class StandInGameServer : IDisposable
         return server;
     }
 
+    /// <summary>The game on the headless host with its settings in <paramref name="dataFolder"/>, on the
+    /// real client, launched with the network up and this server as the remote settings' address.</summary>
+    public Startup.StartupHost StartGame(string dataFolder)
+    {
+        var host = new Startup.StartupHost(store: new Platform.Storage.SettingsStore(dataFolder), realSocket: true);
+        host.Cloud.Source.Set("server_live_url", Url);
+        host.Launch();
+        host.NetworkUp();
+        return host;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);

@@ -25,29 +25,17 @@ public sealed class ProfileScenarioTests : IDisposable
         serverData.Dispose();
     }
 
-    private StartupHost Start(StandInGameServer server)
-    {
-        var host = new StartupHost(store: new SettingsStore(data.Path), realSocket: true);
-        host.Cloud.Source.Set("server_live_url", server.Url);
-        host.Launch();
-        host.NetworkUp();
-        return host;
-    }
-
-    private static bool SettledOnTheMenu(StartupHost host) =>
-        StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null;
-
     private static string BarName(StartupHost host) => host.TextOf(host.Host.Find(MENU + "/Panel_UpperUserProfile"), "Text_UserName");
 
     [Fact]
     public void A_guest_renames_sees_the_name_after_a_restart_and_deletes_the_account_leaving_nothing_of_it()
     {
         using var server = StandInGameServer.Start(serverData.File("users.json"));
-        using (var first = Start(server))
+        using (var first = server.StartGame(data.Path))
         {
             first.RunUntil(() => first.IsOnStack(first.UI.loginPanel));
             first.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");
-            first.RunUntil(() => SettledOnTheMenu(first));
+            first.RunUntil(() => first.IsSettledOnTheMenu);
 
             first.Host.Tap(MENU + "/Panel_UpperUserProfile/Image_ProfileBack");
             first.Host.Tap("Canvas/Panel_PlayerProfileInfo/Panel_ProfileInfo/Button_EditProfile");
@@ -58,8 +46,8 @@ public sealed class ProfileScenarioTests : IDisposable
             Assert.Equal("Captain Ludo", BarName(first));
         }
 
-        using var second = Start(server);
-        second.RunUntil(() => SettledOnTheMenu(second));
+        using var second = server.StartGame(data.Path);
+        second.RunUntil(() => second.IsSettledOnTheMenu);
         Assert.Equal("Captain Ludo", BarName(second));
         Assert.Equal(6, MultiPlayerManager.myData!.profileDpIndex);
         var userId = MultiPlayerManager.USER_ID;

@@ -34,17 +34,7 @@ public sealed class StoreWireTests : IDisposable
         serverData.Dispose();
     }
 
-    private StartupHost Start(StandInGameServer server)
-    {
-        var host = new StartupHost(store: new SettingsStore(data.Path), realSocket: true);
-        host.Cloud.Source.Set("server_live_url", server.Url);
-        host.Launch();
-        host.NetworkUp();
-        return host;
-    }
-
-    private static bool SettledOnTheMenu(StartupHost host) =>
-        StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null && InAppManager.IsInitialized();
+    private static bool SettledOnTheMenu(StartupHost host) => host.IsSettledOnTheMenu && InAppManager.IsInitialized();
 
     private static string Coins() => MultiPlayerManager.myData!.userCoin;
 
@@ -60,7 +50,7 @@ public sealed class StoreWireTests : IDisposable
     {
         using var _ = new CultureScope("en-US");
         using var server = StandInGameServer.Start(serverData.File("users.json"));
-        using var game = Start(server);
+        using var game = server.StartGame(data.Path);
         game.RunUntil(() => game.IsOnStack(game.UI.loginPanel));
         game.Host.Tap(GUEST_BUTTON);
         game.RunUntil(() => SettledOnTheMenu(game));
@@ -81,7 +71,7 @@ public sealed class StoreWireTests : IDisposable
     {
         using var server = StandInGameServer.Start(serverData.File("users.json"));
         long before;
-        using (var first = Start(server))
+        using (var first = server.StartGame(data.Path))
         {
             first.RunUntil(() => first.IsOnStack(first.UI.loginPanel));
             first.Host.Tap(GUEST_BUTTON);
@@ -96,7 +86,7 @@ public sealed class StoreWireTests : IDisposable
             Assert.Contains(server.Output, l => l.EndsWith(": credited", StringComparison.Ordinal));
         }
 
-        using (var second = Start(server))
+        using (var second = server.StartGame(data.Path))
         {
             second.RunUntil(() => second.IsShown(second.UI.rewardsCollectionPanelParent));
 
@@ -106,7 +96,7 @@ public sealed class StoreWireTests : IDisposable
             Assert.Empty(PurchaseReceipts.All());
         }
 
-        using var third = Start(server);
+        using var third = server.StartGame(data.Path);
         third.RunUntil(() => SettledOnTheMenu(third));
         Assert.Equal((before + 5000).ToString(), Coins());
         Assert.Equal(0, third.Count("RequestRecieptValidation"));

@@ -52,26 +52,14 @@ public sealed class RoomWireTests : IDisposable
         serverData.Dispose();
     }
 
-    private StartupHost Start(StandInGameServer server)
-    {
-        var host = new StartupHost(store: new SettingsStore(data.Path), realSocket: true);
-        host.Cloud.Source.Set("server_live_url", server.Url);
-        host.Launch();
-        host.NetworkUp();
-        return host;
-    }
-
-    private static bool SettledOnTheMenu(StartupHost host) =>
-        StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null && host.UI.IsMainMenuCurrentScreen;
-
     /// <summary>Signed in as a new guest, then "Play Online" stepped down to the first fee with two seats, and "Play".</summary>
     private StartupHost JoinAsGuest(StandInGameServer server)
     {
-        var host = Start(server);
+        var host = server.StartGame(data.Path);
         host.Store.SetInt("check_play_game_tutorial", 1);
         host.RunUntil(() => host.IsOnStack(host.UI.loginPanel));
         host.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");
-        host.RunUntil(() => SettledOnTheMenu(host) && MainMenuCanvas.instance!.roomSelectionArray.Length > 0);
+        host.RunUntil(() => host.IsSettledOnTheMenu && host.UI.IsMainMenuCurrentScreen && MainMenuCanvas.instance!.roomSelectionArray.Length > 0);
         host.Host.Tap(MENU + "/Button_OnlinePlay");
         var minus = host.Host.Find(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
         while (minus.RequireComponent<Platform.Scene.Ui.Button>().interactable) host.Host.Tap(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
@@ -111,8 +99,8 @@ public sealed class RoomWireTests : IDisposable
     private string WalletAfterARestart(StandInGameServer server, StartupHost host)
     {
         host.Dispose();
-        using var again = Start(server);
-        again.RunUntil(() => SettledOnTheMenu(again));
+        using var again = server.StartGame(data.Path);
+        again.RunUntil(() => again.IsSettledOnTheMenu);
         return MultiPlayerManager.myData!.userCoin;
     }
 

@@ -102,6 +102,9 @@ public sealed class StartupHost : IDisposable
 
     public bool IsShown(SceneObject? o) => o != null && o.activeInHierarchy;
 
+    /// <summary>Signed in and at rest: no panel open, the launch cover down, the user's record in.</summary>
+    public bool IsSettledOnTheMenu => StackManager.Count == 0 && !(UI.plainPanelWithLogo?.activeSelf ?? false) && MultiPlayerManager.myData != null;
+
     public bool IsOnStack(SceneObject? panel) => panel != null && StackManager.stack.Contains(panel);
 
     public string TextOf(SceneObject root, string path) => root.Find(path)?.RequireComponent<Text>().text ?? throw new InvalidOperationException("no text at " + path);
