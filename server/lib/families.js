@@ -13,4 +13,5 @@ module.exports = [
   require('./chat'),
   require('./referrals'),
   require('./leaderboard'),
+  require('./bonuses'),
 ];

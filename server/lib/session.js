@@ -97,7 +97,7 @@ async function expireAllSessions({ io, connections, store, log }) {
 }
 
 function register(socket, connection, services) {
-  const { on, log, store, rooms, presence } = services;
+  const { on, log, store, rooms, presence, bonuses } = services;
   // A user who signed out of this connection may have gone offline for its friends.
   const signedOutOf = async (userId) => {
     if (presence && userId && userId !== connection.userId) await presence.changed(userId);
@@ -156,7 +156,9 @@ function register(socket, connection, services) {
     if (version && version !== user.app_version) user = (await store.updateProfile(user.user_id, { app_version: version })) || user;
     connection.userId = user.user_id;
     connection.tokenHash = session.tokenHash;
-    socket.emit('user_data', { status: true, message: '', data: userData(user) });
+    const data = userData(user);
+    if (bonuses) Object.assign(data, await bonuses.remainingSeconds(user.user_id));
+    socket.emit('user_data', { status: true, message: '', data });
     await signedOutOf(previous);
     // What other families give a connection that signed in (its friends, news of its referrals).
     for (const signedIn of services.signInHooks || []) await signedIn(socket, user.user_id);
@@ -208,6 +210,7 @@ function register(socket, connection, services) {
     const userId = session.user.user_id;
     if (rooms) rooms.userGone(userId);
     if (presence) await presence.userGone(userId);
+    if (bonuses) await bonuses.userGone(userId);
     await store.deleteUser(userId);
     signOut(connection);
     log.info(`deleted user ${userId}`);
