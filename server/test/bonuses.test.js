@@ -5,7 +5,7 @@ const assert = require('node:assert/strict');
 const fs = require('fs');
 const os = require('os');
 const path = require('path');
-const { startTestServer, TestClient } = require('./helpers');
+const { withServer, TestClient } = require('./helpers');
 const { DAILY_BONUS_PRIZES, BOUGHT_ROLL_MULTIPLIER, NO_ROLLS_TEXT, ALREADY_DOUBLED_TEXT } = require('../lib/bonuses');
 const { BonusTimes } = require('../lib/bonus_times');
 const { gameSettings } = require('../lib/game_settings');
@@ -15,24 +15,24 @@ const HOUR = 3600;
 const PERIODS = { dailyBonusSeconds: 4 * HOUR, luckyRollSeconds: 24 * HOUR };
 
 // A server whose bonus clock stands still until the test moves it, and whose draws the test chooses.
-async function withServer(body, overrides = {}) {
-  const server = await startTestServer({ ...PERIODS, ...overrides });
-  const bonuses = server.services.bonuses;
-  let now = Date.UTC(2030, 2, 1, 10);
-  bonuses.now = () => now;
-  const clock = { move: (seconds) => { now += seconds * 1000; } };
-  const clients = [];
-  const client = async () => {
-    const c = new TestClient(server.url);
-    clients.push(c);
-    await c.guest();
-    return c;
-  };
+function withBonusServer(body, overrides = {}) {
+  return withServer({ ...PERIODS, ...overrides }, async ({ server, client }) => {
+    const bonuses = server.services.bonuses;
+    let now = Date.UTC(2030, 2, 1, 10);
+    bonuses.now = () => now;
+    const clock = { move: (seconds) => { now += seconds * 1000; } };
+    await body({ server, bonuses, clock, client });
+  });
+}
+
+// A connection that has not signed in.
+async function stranger(server, body) {
+  const c = new TestClient(server.url);
   try {
-    await body({ server, bonuses, clock, client, clients });
+    await c.connected();
+    await body(c);
   } finally {
-    for (const c of clients) c.close();
-    await server.close();
+    c.close();
   }
 }
 
@@ -57,7 +57,7 @@ async function userData(c) {
 }
 
 test('the daily bonus is paid once per period, and the user data counts down to the next one', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, bonuses, clock, client }) => {
+  await withBonusServer(async ({ server, bonuses, clock, client }) => {
     bonuses.random = () => 0.3;
     const a = await client();
     const prize = DAILY_BONUS_PRIZES[1];
@@ -87,13 +87,9 @@ test('the daily bonus is paid once per period, and the user data counts down to 
 });
 
 test('two connections of one user claiming together get one bonus between them', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, client, clients }) => {
+  await withBonusServer(async ({ server, client }) => {
     const a = await client();
-    const b = new TestClient(server.url);
-    clients.push(b);
-    await b.connected();
-    b.token = a.token;
-    b.user = await userData(b);
+    const b = await client(a.token);
 
     const answers = await Promise.all([claim(a), claim(b), claim(a)]);
     assert.deepEqual(answers.map((x) => x.status).sort(), [false, false, true]);
@@ -104,7 +100,7 @@ test('two connections of one user claiming together get one bonus between them',
 });
 
 test('a video doubles the daily bonus once; any other video pays the settings amount, whatever the client names', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, bonuses, clock, client }) => {
+  await withBonusServer(async ({ server, bonuses, clock, client }) => {
     bonuses.random = () => 0;
     const a = await client();
     const coins = DAILY_BONUS_PRIZES[0].coins;
@@ -129,7 +125,7 @@ test('a video doubles the daily bonus once; any other video pays the settings am
 });
 
 test('the free lucky roll pays the table once per period; bought rolls pay ten times and are spent one by one', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, bonuses, clock, client }) => {
+  await withBonusServer(async ({ server, bonuses, clock, client }) => {
     const a = await client();
     const store = server.services.store;
     const table = (dice) => gameSettings.lucky_roll_bonus.find((e) => e.dice === dice);
@@ -161,24 +157,23 @@ test('the free lucky roll pays the table once per period; bought rolls pay ten t
 });
 
 test('bonus requests act only for the user signed in on the connection', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, client, clients }) => {
+  await withBonusServer(async ({ server, client }) => {
     const a = await client();
-    const stranger = new TestClient(server.url);
-    clients.push(stranger);
-    await stranger.connected();
-    for (const event of ['request_dailybonus_claim', 'request_rolldice_bonus', 'request_video_rewards']) {
-      stranger.emit(event, { user_id: a.user.user_id, coin_value: 5000 });
-      a.emit(event, { user_id: 'someone-else', coin_value: 5000 });
-    }
-    for (const reply of ['response_dailybonus_claim', 'response_rolldice_bonus', 'response_video_rewards']) {
-      for (const c of [stranger, a]) assert.deepEqual(await c.next(reply), { status: false, message: SESSION_ENDED_TEXT });
-    }
+    await stranger(server, async (nobody) => {
+      for (const event of ['request_dailybonus_claim', 'request_rolldice_bonus', 'request_video_rewards']) {
+        nobody.emit(event, { user_id: a.user.user_id, coin_value: 5000 });
+        a.emit(event, { user_id: 'someone-else', coin_value: 5000 });
+      }
+      for (const reply of ['response_dailybonus_claim', 'response_rolldice_bonus', 'response_video_rewards']) {
+        for (const c of [nobody, a]) assert.deepEqual(await c.next(reply), { status: false, message: SESSION_ENDED_TEXT });
+      }
+    });
     assert.equal((await server.services.store.getUser(a.user.user_id)).user_coin, 2500);
   });
 });
 
 test('a server reward fills the wallet and tells the user and no one else, flagged by what it holds', { timeout: 20000 }, async () => {
-  await withServer(async ({ server, bonuses, client }) => {
+  await withBonusServer(async ({ server, bonuses, client }) => {
     const a = await client();
     const b = await client();
     const cases = [
@@ -205,7 +200,7 @@ test('a server reward fills the wallet and tells the user and no one else, flagg
 
 test('a reward dropped in the inbox is given and the file goes; one that is not a reward is set aside', { timeout: 20000 }, async () => {
   const inbox = fs.mkdtempSync(path.join(os.tmpdir(), 'tavrolo-rewards-'));
-  await withServer(async ({ bonuses, client }) => {
+  await withBonusServer(async ({ bonuses, client }) => {
     const a = await client();
     fs.writeFileSync(path.join(inbox, 'gift.json'), JSON.stringify({ user_id: '*', coins: 250, message: 'A gift' }));
     fs.writeFileSync(path.join(inbox, 'broken.json'), '{not json');
