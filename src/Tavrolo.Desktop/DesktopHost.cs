@@ -57,7 +57,7 @@ internal static class DesktopHost
         Settings.Store = OpenSettings(options);
         Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
         LocalNotifications.Service = new DesktopLocalNotificationService(Settings.Store.DataFolder);
-        Adverts.Client = new DesktopAdvertClient(AdvertScript.Load(options.AdScriptPath));
+        Adverts.Client = new DesktopAdvertClient(AdvertScript.Load(options.AdScriptPath), networkUp: () => MachineNetwork.IsUp(options.Network));
     }
 
     /// <summary>The settings in --data-dir or the config folder; in memory only when the system names no folder.</summary>

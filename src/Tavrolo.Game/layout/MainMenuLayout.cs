@@ -34,6 +34,7 @@ public static partial class GameLayout
         BuildMenuBottomBar(ctx, menu, screen, art);
         BuildSettingsPanel(ctx, art);
         BuildDailyBonusPanel(ctx, menu, art);
+        BuildLuckyDice(ctx, art);
         BuildOfflineSetUpPanel(ctx, menu, art);
         BuildOnlineSetUpPanel(ctx, menu, art);
         BindConfirmationAnswer(ctx);
@@ -111,12 +112,17 @@ public static partial class GameLayout
         var daily = ShellWidgets.Placed("Panel_DailyBonusButtonParent", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 110), top);
         var dailyButton = SideButton(daily, "GameObject_DailyBonusButtonParent", "Button_DailyBonus", "Text_Bonus", "Bonus", art.Menu.Chest, art);
         dailyButton.onClick.SetLayoutListener(menu.OpenDailyBonusPanel);
+        AddBonusButtonClip(dailyButton.sceneObject);
         ctx.Named["dailyBonusButtonParentOnMainMenu"] = daily;
 
         var lucky = ShellWidgets.Placed("Panel_LuckyDiceButtonParent", screen, sideButtonSize, new Vector2(420, -PROFILE_BAR_HEIGHT - 110), top);
         var luckyButton = SideButton(lucky, "GameObject_LuckyDiceButtonParent", "Button_LuckyDice", "Text_Lucky", "Lucky", art.Dice.Faces[5], art);
-        luckyButton.onClick.SetLayoutListener(() => menu.OpenServerFeature("OpenLuckyDicePanel"));
+        luckyButton.onClick.SetLayoutListener(() => LuckyDiceManager.instance?.OpenLuckyDicePanel());
+        AddBonusButtonClip(luckyButton.sceneObject);
         ctx.Named["luckyDiceButtonParentOnMainMenu"] = lucky;
+        var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
+        ui.dailyBonusButtonParentOnMainMenu = daily;
+        ui.luckyDiceButtonParentOnMainMenu = lucky;
 
         var requests = ShellWidgets.Placed("Button_FriendRequests", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 290), top);
         var requestsButton = SideButton(requests, "GameObject_FriendRequestButtonParent", "Button_FriendRequest", "Text_Requests", "Requests", art.Menu.Friends, art);

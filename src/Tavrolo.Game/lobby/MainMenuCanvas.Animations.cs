@@ -91,7 +91,7 @@ public sealed partial class MainMenuCanvas
 
     /// <summary>An endless turn by <paramref name="degrees"/> every <paramref name="seconds"/>, from
     /// upright; off cancels it and leaves the chip where it stood.</summary>
-    private static void Turn(SceneObject? chip, bool on, float degrees, float seconds)
+    internal static void Turn(SceneObject? chip, bool on, float degrees, float seconds)
     {
         if (chip == null) return;
         Tweener.KillTarget(chip);

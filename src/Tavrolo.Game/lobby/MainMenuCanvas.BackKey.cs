@@ -2,11 +2,12 @@ using Tavrolo.Platform.Scene;
 
 namespace Tavrolo;
 
-/// <summary>The back key while the main menu is the current screen.</summary>
+/// <summary>The back key while the main menu is the current screen (and, each frame, the daily-bonus claim's wait).</summary>
 public sealed partial class MainMenuCanvas
 {
     protected override void Update()
     {
+        GiveUpAnOverdueDailyBonusClaim();
         var ui = UIManager.instance;
         if (ui == null || !ui.IsMainMenuCurrentScreen || !BackKey.TryTake()) return;
         HandleBackKey(ui);
@@ -26,7 +27,7 @@ public sealed partial class MainMenuCanvas
             return;
         }
         var top = StackManager.stack.Peek();
-        if (IsClosedOnlyByItsOwnButtons(ui, top)) return;
+        if (IsClosedOnlyByItsOwnButtons(ui, top) || LuckyDiceManager.isLuckyDiceRolled) return;
         ui.CloseCurrentActivePanel();
     }
 

@@ -201,12 +201,15 @@ public sealed partial class MainMenuCanvas
     // ---- play ----
 
     /// <summary>
-    /// Starts the offline match as set up: the chips stop, every panel closes, the offline board
-    /// replaces the menu and is set up, and the server hears where the user is when it can.
+    /// Starts the offline match as set up, with an interstitial advert: the chips stop, every panel
+    /// closes, the offline board replaces the menu and is set up, the server hears where the user is
+    /// when it can, and the banner shows at the bottom.
     /// </summary>
     public void PlayButtonForOffline()
     {
         Log.Info("Into PlayButtonForOffline - StartOfflineGame");
+        var adverts = AdmobManager.instance;
+        adverts?.ShowInterstitial();
         StopOfflineSetUpChips();
         var ui = UIManager.instance;
         if (ui == null) return;
@@ -219,5 +222,6 @@ public sealed partial class MainMenuCanvas
                 OfflineGamePlayManager.currentGamePlayWithLocalOrComputer == OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER
                     ? MultiPlayerManager.UserCurrentScreenStatus.AT_GAMEPLAY_OFFLINE
                     : MultiPlayerManager.UserCurrentScreenStatus.AT_GAMEPLAY_COMPUTER);
+        adverts?.ShowBanner();
     }
 }

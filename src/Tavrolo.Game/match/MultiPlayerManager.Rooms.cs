@@ -138,8 +138,8 @@ public sealed partial class MultiPlayerManager
         isPlayWithOnlineFriend = true;
         ui?.mainMenuCanvasParent?.SetActive(false);
         MainMenuCanvas.instance?.DoInviteButtonPlusIconAnimation(false);
-        AccountLinks.DoDailyBonusButtonAnimation(false);
-        AccountLinks.DoLuckyDiceButtonAnimation(false);
+        MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
+        LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         ui?.gamePlayParent?.SetActive(true);
         isUserIsWinAtFirstRank = false;
         new BoardManager().SetBoard();

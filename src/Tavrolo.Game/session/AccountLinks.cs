@@ -2,7 +2,7 @@ namespace Tavrolo;
 
 /// <summary>
 /// The calls that the end of a session (sign-out, expiry, account deletion) makes into the friends,
-/// chat, leaderboard, lucky-dice and match managers that are not built yet. Each is one delegate named
+/// chat, leaderboard and match managers that are not built yet. Each is one delegate named
 /// after the operation it stands for; when its manager is built, the call goes to the manager directly
 /// and the link goes. Until then each logs that nothing answers it, so the clean-up still runs in its
 /// order. The links live in one set that a new build replaces whole.
@@ -23,10 +23,6 @@ public static class AccountLinks
     public static Action ClearLeaderBoardPanelFbFriendsContent { get => links.ClearLeaderBoardPanelFbFriendsContent; set => links.ClearLeaderBoardPanelFbFriendsContent = value; }
     public static Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList { get => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList; set => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = value; }
 
-    // ---- the menu's button animations ----
-    public static Action<bool> DoDailyBonusButtonAnimation { get => links.DoDailyBonusButtonAnimation; set => links.DoDailyBonusButtonAnimation = value; }
-    public static Action<bool> DoLuckyDiceButtonAnimation { get => links.DoLuckyDiceButtonAnimation; set => links.DoLuckyDiceButtonAnimation = value; }
-
     // ---- the running online match ----
     /// <summary>Stops and hides the turn ring of a seat (fill 1, the turn limit, flag false).</summary>
     public static Action<int> StopTimerAnimationOfSeat { get => links.StopTimerAnimationOfSeat; set => links.StopTimerAnimationOfSeat = value; }
@@ -40,8 +36,6 @@ public static class AccountLinks
         public Action ClearAllRequestsFromFriendRequestPanel = NotBuiltYet.Action("UserManager.ClearAllRequestsFromFriendRequestPanel");
         public Action ClearLeaderBoardPanelFbFriendsContent = NotBuiltYet.Action("MainMenuCanvas.ClearLeaderBoardPanelFbFriendsContent");
         public Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = NotBuiltYet.Action("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
-        public Action<bool> DoDailyBonusButtonAnimation = NotBuiltYet.Action<bool>("MainMenuCanvas.DoDailyBonusButtonAnimation");
-        public Action<bool> DoLuckyDiceButtonAnimation = NotBuiltYet.Action<bool>("LuckyDiceManager.DoLuckyDiceButtonAnimation");
         public Action<int> StopTimerAnimationOfSeat = NotBuiltYet.Action<int>("TimerManager.DoTimerAnimation");
         public Action<bool> DoTurnIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoTurnIndicatorAnimation");
         public Action<bool> DoAutoMoveButtonIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoAutoMoveButtonIndicatorAnimation");

@@ -200,6 +200,6 @@ public sealed partial class FirebaseManager
         var connection = MultiPlayerManager.instance;
         connection?.CreateSocketConnection();
         if (!MultiPlayerManager.IsUsableServerAddress(serverUrl)) connection?.StartOfflineWithoutServer();
-        SessionLinks.GoogleAdMobInitializeAndRequestAds();
+        AdmobManager.instance?.GoogleAdMobInitializeAndRequestAds();
     }
 }

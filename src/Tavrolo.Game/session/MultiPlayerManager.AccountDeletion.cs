@@ -99,8 +99,8 @@ public sealed partial class MultiPlayerManager
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
-        AccountLinks.DoDailyBonusButtonAnimation(false);
-        AccountLinks.DoLuckyDiceButtonAnimation(false);
+        MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
+        LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         MainMenuCanvas.instance?.DoFreeRewardForShareOnFacebookButtonAnimation(false);
         ForgetTheDeletedAccountOnTheDevice(deletingLoginKind);
         Settings.Store.SetInt(PREFS_LOGINWITH, LOGOUT);

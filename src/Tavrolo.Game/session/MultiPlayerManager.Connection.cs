@@ -82,14 +82,9 @@ public sealed partial class MultiPlayerManager
         RestoreSessionByLoginKind();
     }
 
-    /// <summary>A reconnection: a video reward paid while the socket was closed is sent now. The connect follows.</summary>
-    public void OnReConnect(SocketEvent e)
-    {
-        Log.Info("Re-Connected...");
-        if (!AdmobManager.isRewardPending) return;
-        RequestWatchVideoRewards();
-        AdmobManager.isRewardPending = false;
-    }
+    /// <summary>A reconnection. The connect follows, and the session's restore on it sends a video reward
+    /// owed since the socket closed (the server takes it only from a signed-in connection).</summary>
+    public void OnReConnect(SocketEvent e) => Log.Info("Re-Connected...");
 
     public void OnReConnecting(SocketEvent e) => Log.Info("Re-Connecting...");
 
@@ -109,6 +104,8 @@ public sealed partial class MultiPlayerManager
         isUserConectedToServer = false;
         EndDeleteAccountWaitOnDisconnect();
         ForgetReceiptsAwaitingAnswer();
+        MainMenuCanvas.instance?.AbandonDailyBonusClaim();
+        LuckyDiceManager.instance?.AbandonRoll();
         if (isOnlineGamePlayOnGoing && !IsProgressPanelShown()) OpenReconnectingProgressPanel();
         if (e.Reason == SocketEvents.ServerDisconnectReason && !isSocketConnectionClosed) socketManagerRef?.Reconnect();
     }
@@ -139,6 +136,7 @@ public sealed partial class MultiPlayerManager
             Log.Info("Net Connected");
             isInternetConnected = true;
             if (!IsSocketAvailableAndOpen()) FetchRemoteSettings();
+            AdmobManager.instance?.RequestBanner();
             return;
         }
         Log.Info("Net Disconnected");

@@ -33,6 +33,6 @@ public sealed partial class MultiPlayerManager
         MainMenuCanvas.instance?.SetMainMenuGameSettings(settings);
         SessionLinks.RedrawInBuiltChatMessages(settings.roomChatMessages);
         luckyDiceInfoData = settings.luckyDiceInfoData;
-        SessionLinks.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData);
+        LuckyDiceManager.instance?.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData);
     }
 }

@@ -58,6 +58,7 @@ public sealed partial class MultiPlayerManager
         ShowLiveFriendsCount();
         ResendStoredReceiptOfThisUser();
         if (Settings.Store.GetInt(PREFS_LOGINWITH) == FACEBOOK_LOGIN) UIManager.instance?.LoginChangePopUpOpen();
+        AdmobManager.instance?.SendVideoRewardsOwed();
     }
 
     /// <summary>Step 1: the wait, the login panel and the settings panel make way.</summary>
@@ -108,10 +109,12 @@ public sealed partial class MultiPlayerManager
     /// is no table from the server; an empty one is drawn rather than none.</summary>
     private static void RedrawLuckyDice(JsonObject data)
     {
-        SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds((float)JsonRead.Seconds(data, "lucky_roll_remain_seconds"));
-        SessionLinks.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData ?? new LuckyDiceInfoData());
-        SessionLinks.SetLuckyDiceRollCounter(myData!.luckyDiceRollRemainCounter);
-        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot();
+        LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds = (float)JsonRead.Seconds(data, "lucky_roll_remain_seconds");
+        var lucky = LuckyDiceManager.instance;
+        if (lucky == null) return;
+        lucky.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData ?? new LuckyDiceInfoData());
+        lucky.SetLuckyDiceRollCounter(myData!.luckyDiceRollRemainCounter);
+        lucky.DecideFreeDailyLuckyDiceAvailableOrNot();
     }
 
     /// <summary>Step 8: the user id, and the offline power-up diamonds that are still owed under it.</summary>

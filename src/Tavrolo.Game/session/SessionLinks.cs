@@ -18,10 +18,6 @@ public static class SessionLinks
 
     // ---- user data ----
     public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu { get => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu; set => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu = value; }
-    public static Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds { get => links.SetFreeDailyLuckyDiceRemainCounterSeconds; set => links.SetFreeDailyLuckyDiceRemainCounterSeconds = value; }
-    public static Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData { get => links.DisplayLuckyDiceInfoPanelsData; set => links.DisplayLuckyDiceInfoPanelsData = value; }
-    public static Action<int> SetLuckyDiceRollCounter { get => links.SetLuckyDiceRollCounter; set => links.SetLuckyDiceRollCounter = value; }
-    public static Action DecideFreeDailyLuckyDiceAvailableOrNot { get => links.DecideFreeDailyLuckyDiceAvailableOrNot; set => links.DecideFreeDailyLuckyDiceAvailableOrNot = value; }
     /// <summary>Sends the offline power-up diamonds owed (and resets the stored count).</summary>
     public static Action<int> RequestBoostDicesForOfflineComputerMode { get => links.RequestBoostDicesForOfflineComputerMode; set => links.RequestBoostDicesForOfflineComputerMode = value; }
     /// <summary>The own referral code, and whether the refer-and-earn panel offers the code entry.</summary>
@@ -34,16 +30,9 @@ public static class SessionLinks
     // ---- game settings ----
     public static Action<IReadOnlyList<string>> RedrawInBuiltChatMessages { get => links.RedrawInBuiltChatMessages; set => links.RedrawInBuiltChatMessages = value; }
 
-    // ---- remote settings ----
-    public static Action GoogleAdMobInitializeAndRequestAds { get => links.GoogleAdMobInitializeAndRequestAds; set => links.GoogleAdMobInitializeAndRequestAds = value; }
-
     private sealed class LinkSet
     {
         public Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = NotBuiltYet.Action<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
-        public Action<float> SetFreeDailyLuckyDiceRemainCounterSeconds = NotBuiltYet.Action<float>("LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds");
-        public Action<LuckyDiceInfoData> DisplayLuckyDiceInfoPanelsData = NotBuiltYet.Action<LuckyDiceInfoData>("LuckyDiceManager.DisplayLuckyDiceInfoPanelsData");
-        public Action<int> SetLuckyDiceRollCounter = NotBuiltYet.Action<int>("LuckyDiceManager.SetLuckyDiceRollCounter");
-        public Action DecideFreeDailyLuckyDiceAvailableOrNot = NotBuiltYet.Action("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot");
         public Action<int> RequestBoostDicesForOfflineComputerMode = NotBuiltYet.Action<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
         public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.SetOwnReferralCodeAndCodeEntry");
         public Action RequestPreviousRoom = NotBuiltYet.Action("MultiPlayerManager.RequestPreviousRoom");
@@ -52,7 +41,6 @@ public static class SessionLinks
         // the user data asks for it every time.
         public Func<int> CountLiveFriendsAndGameBuddies = static () => 0;
         public Action<IReadOnlyList<string>> RedrawInBuiltChatMessages = NotBuiltYet.Action<IReadOnlyList<string>>("ChatManager.RedrawInBuiltChatMessages");
-        public Action GoogleAdMobInitializeAndRequestAds = NotBuiltYet.Action("AdmobManager.GoogleAdMobInitializeAndRequestAds");
     }
 }
 

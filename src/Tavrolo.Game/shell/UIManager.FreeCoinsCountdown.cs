@@ -56,14 +56,15 @@ public sealed partial class UIManager
 
     /// <summary>
     /// The daily-bonus panel's countdown or claim state, by the seconds left; on the main menu also the
-    /// menu's daily-bonus button, which plays while the bonus is there to claim.
+    /// menu's daily-bonus button, which plays while the bonus is there to claim. A claim that the panel
+    /// is waiting on or showing keeps the panel as it is: its collect button must stay until the collect.
     /// </summary>
     public void DecideFreeCoinsAvailableOrNot()
     {
         var counting = freeRewardCoinsRemainCounterSeconds > 0f;
         Log.Info(counting ? "SHOW FREE COINS TIMER" : "SHOW CLAIM FREE COINS");
         var panel = dailyBonusPanelParent;
-        if (panel != null)
+        if (panel != null && !MainMenuCanvas.isDailyBonusClaimed)
         {
             panel.Find(DAILY_BONUS_COUNTER_PARENT_PATH)?.SetActive(counting);
             panel.Find(DAILY_BONUS_CLAIM_BUTTON_PATH)?.SetActive(!counting);
@@ -73,6 +74,6 @@ public sealed partial class UIManager
             // The counter shows the current value from its first frame on screen.
             if (counting) ShowFreeCoinsCountdown(freeRewardCoinsRemainCounterSeconds);
         }
-        if (IsMainMenuCurrentScreen) AccountLinks.DoDailyBonusButtonAnimation(!counting);
+        if (IsMainMenuCurrentScreen) MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(!counting);
     }
 }

@@ -101,8 +101,8 @@ public sealed partial class UIManager
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
-        AccountLinks.DoDailyBonusButtonAnimation(false);
-        AccountLinks.DoLuckyDiceButtonAnimation(false);
+        MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
+        LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         MainMenuCanvas.instance?.DoFreeRewardForShareOnFacebookButtonAnimation(false);
         Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.LOGOUT);
         if (isFromLogOutButton) OpenPanel(loginPanel);

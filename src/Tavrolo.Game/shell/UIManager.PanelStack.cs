@@ -55,6 +55,10 @@ public sealed partial class UIManager
         {
             DecideFreeCoinsAvailableOrNot();
         }
+        else if (panel == luckyDicePanelParent)
+        {
+            LuckyDiceManager.instance?.PrepareLuckyDicePanel();
+        }
         else if (panel == playerProfileInfoPanel)
         {
             PROFILE_INFO_EDIT_BUTTON.In(panel)?.SetActive(IsMainMenuCurrentScreen);
@@ -65,7 +69,8 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Closes the top panel with its clean-up; nothing on an empty stack.</summary>
+    /// <summary>Closes the top panel with its clean-up; nothing on an empty stack. The daily-bonus panel
+    /// stays while a claim waits to be collected, and goes back to its closed chest when it closes.</summary>
     public void CloseCurrentActivePanel()
     {
         if (StackManager.Count == 0) return;
@@ -76,8 +81,10 @@ public sealed partial class UIManager
         if (IsResultPanel(top)) StopResultPanelEffects(top);
         else if (top == playerSelectionPanelForOffline) MainMenuCanvas.instance?.StopOfflineSetUpChips();
         else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);
+        if (top == dailyBonusPanelParent && MainMenuCanvas.isDailyBonusClaimed) return;
         StackManager.Pop();
         top.SetActive(false);
+        if (top == dailyBonusPanelParent) MainMenuCanvas.instance?.ResetDailyBonusPanelThings();
     }
 
     /// <summary>Closes every stacked panel. No click sound, and only the clean-up that must not be

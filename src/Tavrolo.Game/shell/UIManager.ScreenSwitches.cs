@@ -76,8 +76,9 @@ public sealed partial class UIManager
         var menu = MainMenuCanvas.instance;
         menu?.DoInviteButtonPlusIconAnimation(true);
         DecideFreeCoinsAvailableOrNot();
-        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot();
+        LuckyDiceManager.instance?.DecideFreeDailyLuckyDiceAvailableOrNot();
         if (menu != null) StartSequence(menu.DoPlayButtonsChipRotationAnimation());
+        AdmobManager.instance?.ShowInterstitial();
         Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
         if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
             Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
@@ -97,6 +98,7 @@ public sealed partial class UIManager
     {
         offlineGamePlayParent?.SetActive(false);
         OfflineGamePlayManager.instance?.ResetOfflineGamePlayThings();
+        AdmobManager.instance?.HideBanner();
         if (CheckIsUserConnectedToInternetAndServer(false))
             MultiPlayerManager.instance?.RequestCurrentScreenStatus(MultiPlayerManager.UserCurrentScreenStatus.AT_HOME);
     }

@@ -12,6 +12,7 @@ public sealed record AdvertError(int Code, string Message)
     public const int CodeInternal = 0;
     public const int CodeNoFill = 3;
     public const int CodeAlreadyShown = 1;
+    public const int CodeNetwork = 2;
     public const int CodeNotReady = 4;
 
     public override string ToString() => $"{Message} (code {Code})";

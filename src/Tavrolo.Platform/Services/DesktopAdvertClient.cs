@@ -8,7 +8,8 @@ namespace Tavrolo.Platform.Services;
 /// a shown interstitial or rewarded advert is drawn full screen by the game's <see cref="IAdvertScreen"/>
 /// with a countdown and a close button, a banner as a strip at the bottom. As a phone's client does, it
 /// raises its callbacks and events on its own worker threads (so they may arrive in any order), unless
-/// <see cref="EventDispatcher"/> is set.
+/// <see cref="EventDispatcher"/> is set. Like a phone's client it loads nothing while the device has no
+/// network.
 /// </summary>
 public sealed class DesktopAdvertClient : IAdvertClient
 {
@@ -26,6 +27,7 @@ public sealed class DesktopAdvertClient : IAdvertClient
     private readonly AdvertScript script;
     private readonly Func<IAdvertScreen?> screen;
     private readonly bool workerThread;
+    private readonly Func<bool> networkUp;
     private ConsentStatus consent = ConsentStatus.Unknown;
     private DesktopBannerAdvert? drawnBanner;
     private int loadCount;
@@ -33,11 +35,13 @@ public sealed class DesktopAdvertClient : IAdvertClient
     /// <param name="script">What consent, loads and shows do; none: every one succeeds.</param>
     /// <param name="screen">The surface to draw on; by default the one the game's layer set in <see cref="Adverts.Screen"/>.</param>
     /// <param name="workerThread">False raises on the calling thread (tests), when no dispatcher is set.</param>
-    public DesktopAdvertClient(AdvertScript? script = null, Func<IAdvertScreen?>? screen = null, bool workerThread = true)
+    /// <param name="networkUp">Whether the device has a network now; by default it always has.</param>
+    public DesktopAdvertClient(AdvertScript? script = null, Func<IAdvertScreen?>? screen = null, bool workerThread = true, Func<bool>? networkUp = null)
     {
         this.script = script ?? AdvertScript.Always();
         this.screen = screen ?? (() => Adverts.Screen);
         this.workerThread = workerThread;
+        this.networkUp = networkUp ?? (() => true);
     }
 
     public IMainThreadDispatcher? EventDispatcher { get; set; }
@@ -144,6 +148,7 @@ public sealed class DesktopAdvertClient : IAdvertClient
     internal AdvertError? LoadFails(AdvertKind kind, string unitId)
     {
         if (string.IsNullOrWhiteSpace(unitId)) return new AdvertError(AdvertError.CodeInternal, "Invalid request: the advert unit id is empty.");
+        if (!networkUp()) return new AdvertError(AdvertError.CodeNetwork, "Network error: the device has no network.");
         bool ok;
         lock (gate) ok = script.NextLoadSucceeds(kind);
         return ok ? null : new AdvertError(AdvertError.CodeNoFill, "No fill: the script refused this load.");

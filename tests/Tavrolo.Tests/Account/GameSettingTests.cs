@@ -56,9 +56,7 @@ public sealed class GameSettingTests
         using var _ = new CultureScope("en-US");
         using var host = Connected();
         IReadOnlyList<string>? phrases = null;
-        LuckyDiceInfoData? lucky = null;
         SessionLinks.RedrawInBuiltChatMessages = p => phrases = p;
-        SessionLinks.DisplayLuckyDiceInfoPanelsData = t => lucky = t;
 
         host.Server("game_setting", Full.Replace("\"undermaintenance\":false", "\"undermaintenance\":true"));
 
@@ -73,8 +71,8 @@ public sealed class GameSettingTests
         Assert.Equal(new[] { 250, 500, 1000 }, menu.roomSelectionArray);
         Assert.Equal(250, MainMenuCanvas.selectedRoomAmount);
         Assert.Equal(new[] { "Hello!", "Good luck!" }, phrases);
-        Assert.Same(MultiPlayerManager.luckyDiceInfoData, lucky);
-        Assert.Equal(3, lucky!.lucky_roll_bonus.Count);
+        Assert.Equal(3, MultiPlayerManager.luckyDiceInfoData!.lucky_roll_bonus.Count);
+        Assert.Equal(new[] { "100", "5", "0" }, LuckySlotAmounts().Take(3));
         // Maintenance here is only a stored value: the connection and the session carry on.
         Assert.True(host.Manager.IsSocketAvailableAndOpen());
     }
@@ -100,11 +98,14 @@ public sealed class GameSettingTests
     {
         using var host = Restored(Store(("loginWith", 1), ("auth_GuestToken", "tok-guest")));
         host.Server("game_setting", Full);
-        var drawn = new List<int>();
-        SessionLinks.DisplayLuckyDiceInfoPanelsData = t => drawn.Add(t.lucky_roll_bonus.Count);
+        MultiPlayerManager.luckyDiceInfoData!.lucky_roll_bonus[0].bonus_value = 7;
 
         host.Server("user_data", UserData());
 
-        Assert.Equal(new[] { 3 }, drawn);
+        // The free roll is 42.5 s away, so the table shows what a bought roll pays.
+        Assert.Equal(new[] { "70", "50", "0" }, LuckySlotAmounts().Take(3));
     }
+
+    private static IEnumerable<string> LuckySlotAmounts() =>
+        LuckyDiceManager.instance!.luckyDiceInfoDicesRef.Select(slot => slot!.Find(LuckyDiceManager.SLOT_AMOUNT_PATH)!.RequireComponent<Platform.Scene.Ui.Text>().text);
 }

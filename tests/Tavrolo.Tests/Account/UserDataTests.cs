@@ -34,10 +34,6 @@ public sealed class UserDataTests
         var recorder = new LinkRecorder();
         var calls = recorder.Calls;
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
-        SessionLinks.SetFreeDailyLuckyDiceRemainCounterSeconds = s => calls.Add("lucky seconds " + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SessionLinks.DisplayLuckyDiceInfoPanelsData = t => calls.Add("lucky table " + t.lucky_roll_bonus.Count);
-        SessionLinks.SetLuckyDiceRollCounter = n => calls.Add("lucky rolls " + n);
-        SessionLinks.DecideFreeDailyLuckyDiceAvailableOrNot = () => calls.Add("lucky decide");
         SessionLinks.RequestBoostDicesForOfflineComputerMode = n => calls.Add("owed diamonds " + n + " for " + MultiPlayerManager.USER_ID);
         SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
         SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
@@ -80,8 +76,7 @@ public sealed class UserDataTests
 
         Assert.Equal(new[]
         {
-            "share False", "lucky seconds 42.5", "lucky table 0", "lucky rolls 3", "lucky decide",
-            "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
+            "share False", "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
             "join request Ravi", "count friends, receipts sent 0",
         }, calls);
         // Step 6: the daily-bonus panel counts down the hour the answer gave.
@@ -96,6 +91,12 @@ public sealed class UserDataTests
         var me = MultiPlayerManager.myData!;
         Assert.Equal(("u-501", "Guest4821", "2500", "25", 4, 3, false), (me.userID, me.userName, me.userCoin, me.userDiamonds, me.profileDpIndex, me.luckyDiceRollRemainCounter, me.isWhatsAppShareUsed));
         Assert.Equal("u-501", MyDataJson.Read(host.Store.GetString("guest_my_data_storage"))!.userID);
+        // Step 7: the lucky dice count down to the free roll, with the three bought rolls to roll meanwhile.
+        Assert.InRange(LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds, 42f, 42.5f);
+        var lucky = LuckyDiceManager.instance!;
+        Assert.Equal("3", lucky.luckyDiceRemainCounterTextRef!.text);
+        Assert.True(lucky.freeLuckyDiceRemainTimeCounterPanelParent!.activeSelf);
+        Assert.True(lucky.rollLucyDiceButtonRef!.interactable);
         // Step 8: the user id.
         Assert.Equal("u-501", MultiPlayerManager.USER_ID);
         Assert.Equal("u-501", host.Store.GetString("userId"));
@@ -241,13 +242,11 @@ public sealed class UserDataTests
     public void Before_any_game_settings_the_lucky_dice_are_drawn_from_an_empty_table()
     {
         using var host = SignedInGuest();
-        var tables = new List<LuckyDiceInfoData>();
-        SessionLinks.DisplayLuckyDiceInfoPanelsData = tables.Add;
         Assert.Null(MultiPlayerManager.luckyDiceInfoData);
 
         host.Server("user_data", UserData());
 
-        Assert.Empty(Assert.Single(tables).lucky_roll_bonus);
+        Assert.Equal(LuckyDiceManager.BETTER_REWARDS_TITLE, LuckyDiceManager.instance!.luckyDiceInfoPanelTitleTextRef!.text);
         Assert.NotNull(MultiPlayerManager.myData);
     }
 

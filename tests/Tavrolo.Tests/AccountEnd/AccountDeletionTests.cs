@@ -62,14 +62,14 @@ public sealed class AccountDeletionTests
         AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent = () => cleared.Add("leaderboard");
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = () => cleared.Add("chat");
-        AccountLinks.DoDailyBonusButtonAnimation = on => cleared.Add("bonus " + on);
-        AccountLinks.DoLuckyDiceButtonAnimation = on => cleared.Add("lucky " + on);
+        var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         Assert.True(host.Store.HasKey("guest_my_data_storage"));
         TapThroughTheDeletion(host);
 
         Acknowledge(host, "[{\"status\":true,\"message\":\"Your account has been deleted.\"}]");
 
-        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard", "chat", "bonus False", "lucky False" }, cleared);
+        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard", "chat" }, cleared);
+        Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
         Assert.Equal(0, host.Store.GetInt("loginWith"));

@@ -16,7 +16,7 @@ public sealed class LogOutTests
         AccountLinks.ClearInviteGameBuddyFriendsPanelContent = () => cleared.Add("buddies");
         AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
         AccountLinks.ClearLeaderBoardPanelFbFriendsContent = () => cleared.Add("leaderboard");
-        AccountLinks.DoDailyBonusButtonAnimation = on => cleared.Add("bonus " + on);
+        var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData());
         MultiPlayerManager.ROOM_ID = "room-2";
         host.UI.OpenPanel(host.UI.settingPanel);
@@ -24,7 +24,8 @@ public sealed class LogOutTests
         host.Host.Tap(LOGOUT_BUTTON);
 
         Assert.Equal("{\"auth_token\":\"tok-1\"}", Assert.Single(host.Emitted("user_logout")).Argument);
-        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard", "bonus False" }, cleared);
+        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard" }, cleared);
+        Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         Assert.Equal(0, host.Store.GetInt("loginWith"));

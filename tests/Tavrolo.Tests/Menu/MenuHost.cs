@@ -38,6 +38,8 @@ public sealed class MenuHost : IDisposable
         GameRandom.Source = Random;
         Store = new SettingsStore(dataFolder ?? folder!.Path);
         Host = new HeadlessHost(store: Store);
+        // Without a network the advertising client loads nothing, as on a phone.
+        Adverts.Client = new DesktopAdvertClient(networkUp: () => false);
         TavroloApp.Build(Host.Loop);
         Host.RunFrames(2);
     }

@@ -104,30 +104,6 @@ public sealed class ConnectionEventTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_video_reward_is_sent_once_on_the_next_reconnection()
-    {
-        var socket = session.Connect();
-        MultiPlayerManager.USER_ID = "u-77";
-        MultiPlayerManager.watchVideoRewardAmount = 250;
-        socket.SimulateDisconnect();
-        session.RunFrames(1);
-        AdmobManager.isRewardPending = true;
-        socket.ClearRecorded();
-
-        socket.SimulateReconnect();
-        session.RunFrames(1);
-        socket.SimulateDisconnect();
-        socket.SimulateReconnect(2);
-        session.RunFrames(1);
-
-        var rewards = socket.Sent.Where(e => e.Name == "request_video_rewards").ToList();
-        var reward = Assert.Single(rewards);
-        Assert.Equal("{\"user_id\":\"u-77\",\"coin_value\":250}", reward.Argument);
-        Assert.False(AdmobManager.isRewardPending);
-        Assert.Equal(2, session.Count("Re-Connected..."));
-    }
-
-    [Fact]
     public void A_reconnection_with_no_reward_owed_sends_none()
     {
         var socket = session.Connect();

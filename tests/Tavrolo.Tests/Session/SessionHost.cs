@@ -127,7 +127,6 @@ public sealed class SessionHost : IDisposable
         MultiPlayerManager.SocketFactory = MultiPlayerManager.DefaultSocketFactory;
         PluginWrapper.PluginFactory = PluginWrapper.DesktopPlugin;
         FirebaseManager.BackendFactory = FirebaseManager.DesktopBackend;
-        AdmobManager.isRewardPending = false;
         GameOptions.Options = new AppOptions();
         Device.Reset();
         Settings.Reset();

@@ -60,22 +60,24 @@ public sealed class FreeCoinsCountdownTests
     }
 
     [Theory]
-    [InlineData(5f, true, "animation False")]
-    [InlineData(0f, true, "animation True")]
-    [InlineData(-2f, true, "animation True")]
-    [InlineData(5f, false, null)]
-    [InlineData(0f, false, null)]
-    public void The_menus_bonus_button_plays_while_the_bonus_is_there_to_claim_on_the_menu_only(float seconds, bool onMenu, string? expected)
+    [InlineData(5f, true, true, false)]
+    [InlineData(0f, true, false, true)]
+    [InlineData(-2f, true, false, true)]
+    // Off the menu the button is left as it was.
+    [InlineData(5f, false, true, true)]
+    [InlineData(0f, false, false, false)]
+    public void The_menus_bonus_button_plays_while_the_bonus_is_there_to_claim_on_the_menu_only(float seconds, bool onMenu, bool playingBefore, bool playingAfter)
     {
-        using var m = AtRest();
-        var calls = new List<string>();
-        AccountLinks.DoDailyBonusButtonAnimation = on => calls.Add("animation " + on);
-        MenuHost.Ui.mainMenuCanvasParent!.SetActive(onMenu);
+        using var host = Account.AccountSteps.Connected();
+        var ui = host.UI;
+        var button = BonusButtons.Daily(ui);
+        if (playingBefore) button.Play(MainMenuCanvas.BONUS_BUTTON_CLIP);
+        ui.mainMenuCanvasParent!.SetActive(onMenu);
         UIManager.freeRewardCoinsRemainCounterSeconds = seconds;
 
-        MenuHost.Ui.DecideFreeCoinsAvailableOrNot();
+        ui.DecideFreeCoinsAvailableOrNot();
 
-        Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, calls);
+        Assert.Equal(playingAfter, button.IsPlaying);
         Assert.Equal(seconds > 0f, PanelShows(UIManager.DAILY_BONUS_COUNTER_PARENT_PATH));
         Assert.Equal(seconds <= 0f, PanelShows(UIManager.DAILY_BONUS_CLAIM_BUTTON_PATH));
     }
@@ -88,12 +90,10 @@ public sealed class FreeCoinsCountdownTests
         m.TapSetUp("Button_Play");
         m.Host.RunFor(1f);
         Assert.True(MenuHost.Ui.IsOfflineBoardCurrentScreen);
-        var calls = new List<string>();
-        AccountLinks.DoDailyBonusButtonAnimation = on => calls.Add("animation " + on);
-
         MenuHost.Ui.BackToTheMainMenu();
 
-        Assert.Equal(new[] { "animation True" }, calls);
+        // Without a connection to the server the bonus cannot be claimed, so its button rests.
+        Assert.False(BonusButtons.Daily(MenuHost.Ui).IsPlaying);
         Assert.Equal(UIManager.FREE_COINS_CLAIMABLE_TEXT, PanelText(UIManager.DAILY_BONUS_MESSAGE_TEXT_PATH));
     }
 }

@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Screen.SetSize(width, height);
         Settings.Store = store ?? SettingsStore.InMemory();
+        // Each host starts with a fresh advertising client: adverts loaded in an earlier host stay there.
+        Platform.Services.Adverts.Reset();
         Loop = FrameLoop.Reset(Clock);
         InputRouter.Install(Loop);
         // Layout groups and canvases settle each frame as in the window; only drawing is left out.

@@ -1,0 +1,29 @@
+using System.Text.Json.Nodes;
+using Tavrolo.Platform.Json;
+
+namespace Tavrolo;
+
+/// <summary>
+/// A granted lucky roll as "response_rolldice_bonus" gives it: the face, the kind and amount of the
+/// prize, the bought rolls left, the new wallet and the seconds to the next free roll. The face must be
+/// 1 to 6 and the kind coins or diamonds before the die may show it: a face has a slot and a picture,
+/// and the collect knows only those two kinds.
+/// </summary>
+public sealed record LuckyRollAnswer(int Dice, int BonusType, string BonusValue, int RollsLeft, string UserCoin, string UserDiamond, float FreeRollSeconds)
+{
+    /// <summary>True when the answer's face and prize kind can be shown.</summary>
+    public bool CanBeShown => Dice is >= 1 and <= LuckyDiceManager.FACES && BonusType is LuckyDiceManager.COINS or LuckyDiceManager.DIAMONDS;
+
+    public static LuckyRollAnswer Read(JsonObject reply)
+    {
+        var roll = JsonRead.Object(reply, "lucky_roll_obj");
+        return new LuckyRollAnswer(
+            JsonRead.Int(roll, "dice"),
+            JsonRead.Int(roll, "bonus_type"),
+            JsonRead.Text(roll, "bonus_value"),
+            JsonRead.Int(reply, "lucky_roll_remain_counter"),
+            JsonRead.Text(reply, "user_coin"),
+            JsonRead.Text(reply, "user_diamond"),
+            (float)JsonRead.Seconds(reply, "lucky_roll_remain_seconds"));
+    }
+}
