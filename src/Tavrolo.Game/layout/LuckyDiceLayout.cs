@@ -43,7 +43,8 @@ public static partial class GameLayout
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         lucky.closeButtonRefOfLuckyDicePanel = close;
         BuildPrizePopUp(panel, lucky, art);
-        BuildBoughtPackPopUp(panel, lucky, art);
+        // The purchase's answer closes the panel it was bought from, so the pack's pop-up stands on its own.
+        BuildBoughtPackPopUp(ctx.Canvas, lucky, art);
 
         ui.luckyDicePanelParent = panel;
         ctx.Named[nameof(UIManager.luckyDicePanelParent)] = panel;
@@ -99,16 +100,16 @@ public static partial class GameLayout
         lucky.luckyRollingDiceSpriteRef = image;
     }
 
-    /// <summary>The roll button with its caption and, beside it, the bought rolls left.</summary>
+    /// <summary>The roll button with its caption, and beside the die the bought rolls left.</summary>
     private static void BuildRollArea(SceneObject card, LuckyDiceManager lucky, MainMenuLayoutArt art)
     {
         var area = ShellWidgets.Placed("Panel_LuckyDiceRolling", card, new Vector2(900, 150), new Vector2(0, -390));
-        var roll = ShellWidgets.TextButton("Button_RollLuckyDice", area, art.Shell.Button, LuckyDiceManager.TAP_TO_ROLL_FREE_TEXT, new Vector2(600, 140),
-            new Vector2(-110, 0), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        var roll = ShellWidgets.TextButton("Button_RollLuckyDice", area, art.Shell.Button, LuckyDiceManager.TAP_TO_ROLL_FREE_TEXT, new Vector2(760, 140),
+            Vector2.Zero, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         roll.onClick.SetLayoutListener(lucky.StartRollLuckyDiceAnimationCoroutine);
         lucky.rollLucyDiceButtonRef = roll;
         lucky.tapHereTextRef = roll.sceneObject.Find("Text")?.GetComponent<Text>();
-        var counter = ShellWidgets.Placed("Panel_LuckyDiceRemainCounter", area, new Vector2(220, 140), new Vector2(330, 0));
+        var counter = ShellWidgets.Placed("Panel_LuckyDiceRemainCounter", card, new Vector2(220, 140), new Vector2(320, -160));
         ShellWidgets.AddImage(counter, art.Shell.Button, Theme.ScreenBackground, ShellArt.BUTTON_SLICE, catchesTaps: false);
         ShellWidgets.Label("Text_RollsLeft", counter, "Rolls left", new Vector2(200, 50), new Vector2(0, 32), Theme.FONT_SIZE_SMALL, Theme.TextOnColour);
         lucky.luckyDiceRemainCounterTextRef = ShellWidgets.Label("Text_LuckyDiceRemainCounter", counter, "0", new Vector2(200, 70), new Vector2(0, -22),
@@ -163,9 +164,9 @@ public static partial class GameLayout
     }
 
     /// <summary>The pop-up after a bought pack of rolls: the server's message and an OK that hides it.</summary>
-    private static void BuildBoughtPackPopUp(SceneObject panel, LuckyDiceManager lucky, MainMenuLayoutArt art)
+    private static void BuildBoughtPackPopUp(SceneObject canvas, LuckyDiceManager lucky, MainMenuLayoutArt art)
     {
-        var popUp = ShellWidgets.Stretched("Panel_LuckyDiceInAppRewards", panel, active: false);
+        var popUp = ShellWidgets.Stretched("Panel_LuckyDiceInAppRewards", canvas, active: false);
         ShellWidgets.AddImage(popUp, art.Shell.White, Theme.Overlay);
         var card = ShellWidgets.Placed("Panel_LuckyDiceInAppRewardsPanel", popUp, new Vector2(760, 520), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);

@@ -139,7 +139,7 @@ public static partial class GameLayout
         card.name = "Panel_Confirmation";
         ShellWidgets.Label("Text_ConfirmationMessage", card, "", new(760, 300), new(0, 90), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
         var watch = ShellWidgets.TextButton("Button_Yes", card, art.Shell.Button, "Watch", dialogueButtonSize, new(-195, -205), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
-        watch.onClick.SetLayoutListener(() => StoreLinks.ShowRewardedVideoAd());
+        watch.onClick.SetLayoutListener(() => AdmobManager.instance?.ShowRewardVideo());
         var later = ShellWidgets.TextButton("Button_No", card, art.Shell.Button, "Later", dialogueButtonSize, new(195, -205), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         later.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         ui.watchAdDialoguePanel = panel;

@@ -131,7 +131,7 @@ public sealed partial class InAppManager : Behaviour, IStoreListener
         foreach (var pack in store.inAppDiamondData)
             if (IsOnSale(pack)) ui.DrawUIOfGetMoreDiamondsInPanel(pack.productDisplayValue, pack.PriceText, pack.productName);
         var lucky = store.inAppLuckyDiceData;
-        StoreLinks.SetGetMoreLuckyDiceInAppButton(lucky.productDisplayValue, lucky.PriceText, lucky.productName);
+        LuckyDiceManager.instance?.SetGetMoreLuckyDiceInAppButton(lucky.productDisplayValue, lucky.PriceText, lucky.productName);
         MakePressable(ui.userUpperProfileInfoPanel, MENU_COIN_BUTTON_PATH);
         MakePressable(ui.userUpperProfileInfoPanel, MENU_DIAMOND_BUTTON_PATH);
         MakePressable(ui.gamePlayParent, MATCH_DIAMOND_BUTTON_PATH);

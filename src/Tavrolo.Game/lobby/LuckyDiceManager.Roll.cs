@@ -71,21 +71,13 @@ public sealed partial class LuckyDiceManager
     // ---- the answer ----
 
     /// <summary>
-    /// A granted roll. Awaited and showable: the wallet, the die's face and the prize, then the next
-    /// free roll's countdown. Its face or kind unusable, or come after the wait gave up: the wallet and
-    /// the countdown are taken and the panel goes back to rest with the new wallet on the bar.
+    /// A granted roll, whose wallet the caller has taken. Awaited and showable: the die's face and the
+    /// prize, then the next free roll's countdown. Its face or kind unusable, or come after the wait gave
+    /// up: the countdown is taken and the panel goes back to rest with the new wallet on the bar.
     /// </summary>
     public void ApplyGrantedRoll(LuckyRollAnswer roll)
     {
         var awaited = rollAnswer.Answered();
-        var data = MultiPlayerManager.myData;
-        if (data != null)
-        {
-            data.userCoin = roll.UserCoin;
-            data.userDiamonds = roll.UserDiamond;
-            data.luckyDiceRollRemainCounter = roll.RollsLeft;
-            MultiPlayerManager.SetMyDataIntoPrefs();
-        }
         if (awaited && roll.CanBeShown)
         {
             StopRollLuckyDiceAnimationCoroutine();

@@ -222,6 +222,23 @@ public sealed partial class LuckyDiceManager : Behaviour
         if (luckyRollingDiceSpriteRef != null) luckyRollingDiceSpriteRef.sprite = GlobalStorage.instance?.diceWithLogoSprite;
     }
 
+    /// <summary>The two buy buttons sell the store's pack of rolls: its size in the captions, its price on the buttons.</summary>
+    public void SetGetMoreLuckyDiceInAppButton(string productDisplayValue, string priceValue, string productId)
+    {
+        Log.Info("SetGetMoreLuckyDiceInAppButton = " + productId);
+        var caption = "Buy " + productDisplayValue + " Dices";
+        if (buyMoreLuckyDiceInAppTextRefInBottomPanel != null) buyMoreLuckyDiceInAppTextRefInBottomPanel.text = caption;
+        if (buyMoreLuckyDiceInAppTextRefInCenter10XPanel != null) buyMoreLuckyDiceInAppTextRefInCenter10XPanel.text = caption;
+        foreach (var button in new[] { buyMoreLuckyDiceButtonRefInBottomPanel, buyMoreLuckyDiceButtonRefInCenter10XPanel })
+        {
+            if (button == null) continue;
+            var price = button.sceneObject.Find("Text")?.GetComponent<Text>();
+            if (price != null) price.text = priceValue;
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => InAppManager.instance?.BuyProductID(productId));
+        }
+    }
+
     /// <summary>The pop-up after a bought pack of rolls, outside the panel stack, with the roll controls redrawn.</summary>
     public void SetLuckyDiceInAppRewardsCollectionOnPanel(string message)
     {

@@ -5,11 +5,11 @@ namespace Tavrolo;
 
 /// <summary>
 /// A granted lucky roll as "response_rolldice_bonus" gives it: the face, the kind and amount of the
-/// prize, the bought rolls left, the new wallet and the seconds to the next free roll. The face must be
+/// prize and the seconds to the next free roll (the wallet is taken apart). The face must be
 /// 1 to 6 and the kind coins or diamonds before the die may show it: a face has a slot and a picture,
 /// and the collect knows only those two kinds.
 /// </summary>
-public sealed record LuckyRollAnswer(int Dice, int BonusType, string BonusValue, int RollsLeft, string UserCoin, string UserDiamond, float FreeRollSeconds)
+public sealed record LuckyRollAnswer(int Dice, int BonusType, string BonusValue, float FreeRollSeconds)
 {
     /// <summary>True when the answer's face and prize kind can be shown.</summary>
     public bool CanBeShown => Dice is >= 1 and <= LuckyDiceManager.FACES && BonusType is LuckyDiceManager.COINS or LuckyDiceManager.DIAMONDS;
@@ -21,9 +21,6 @@ public sealed record LuckyRollAnswer(int Dice, int BonusType, string BonusValue,
             JsonRead.Int(roll, "dice"),
             JsonRead.Int(roll, "bonus_type"),
             JsonRead.Text(roll, "bonus_value"),
-            JsonRead.Int(reply, "lucky_roll_remain_counter"),
-            JsonRead.Text(reply, "user_coin"),
-            JsonRead.Text(reply, "user_diamond"),
             (float)JsonRead.Seconds(reply, "lucky_roll_remain_seconds"));
     }
 }

@@ -162,8 +162,8 @@ public sealed partial class MainMenuCanvas
         return (int)coins;
     }
 
-    /// <summary>"Button_DoubleUpWatchVideo": a rewarded video that doubles the claim.</summary>
-    public void DoubleUpDailyBonusWithVideo() => AdmobManager.instance?.ShowRewardVideo();
+    /// <summary>"Button_DoubleUpWatchVideo": the offer of a rewarded video that doubles the claim.</summary>
+    public void DoubleUpDailyBonusWithVideo() => UIManager.instance?.WatchAdButtonMethod();
 
     /// <summary>A claim is doubled once: the double-up goes as soon as its video reward is asked for.</summary>
     public static void HideTheDoubleUpOnceAsked() => DailyBonusPanel?.Find(DOUBLE_UP_BUTTON_PATH)?.SetActive(false);

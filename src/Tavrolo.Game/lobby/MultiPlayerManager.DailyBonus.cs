@@ -43,7 +43,7 @@ public sealed partial class MultiPlayerManager
         UIManager.freeRewardCoinsRemainCounterSeconds = (float)JsonRead.Seconds(reply, "daily_reward_remain_seconds");
         var shown = menu?.DailyBonusClaimAnswered() == true;
         if (shown) menu!.SetCoinAndDiamondAmountOnDailyBonusPanel(JsonRead.Text(reply, "daily_bonus_coin"), JsonRead.Text(reply, "daily_bonus_diamond"));
-        TakeTheWallet(JsonRead.Text(reply, "user_coin"), JsonRead.Text(reply, "user_diamond"));
+        TakeTheWallet(reply, nameof(ResponseOfDailyBonusClaim));
         Log.Info("UPDATED COIN = " + myData?.userCoin);
         Log.Info("UPDATED DIAMOND = " + myData?.userDiamonds);
         menu?.DoDailyBonusButtonAnimation(false);
@@ -52,14 +52,5 @@ public sealed partial class MultiPlayerManager
         MainMenuCanvas.RemindOfTheNextDailyBonus();
         UIManager.instance?.SetUserProfileData();
         if (UIManager.instance?.dailyBonusPanelParent is { activeSelf: true }) UIManager.instance.DecideFreeCoinsAvailableOrNot();
-    }
-
-    /// <summary>The wallet as the server gives it (a null amount is left as it is), kept in the profile cache.</summary>
-    internal static void TakeTheWallet(string? coins, string? diamonds)
-    {
-        if (myData == null) return;
-        if (coins != null) myData.userCoin = coins;
-        if (diamonds != null) myData.userDiamonds = diamonds;
-        SetMyDataIntoPrefs();
     }
 }

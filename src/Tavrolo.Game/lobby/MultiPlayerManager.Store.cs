@@ -159,7 +159,7 @@ public sealed partial class MultiPlayerManager
     {
         var ui = UIManager.instance;
         var flag = JsonRead.Int(reply, "product_flag");
-        if (flag == PRODUCT_FLAG_LUCKY_ROLLS) StoreLinks.SetLuckyDiceInAppRewardsCollectionOnPanel(ReplyMessage(reply));
+        if (flag == PRODUCT_FLAG_LUCKY_ROLLS) LuckyDiceManager.instance?.SetLuckyDiceInAppRewardsCollectionOnPanel(ReplyMessage(reply));
         if (ui == null || flag is not (PRODUCT_FLAG_COINS or PRODUCT_FLAG_DIAMONDS))
         {
             // No rewards panel will show the new wallet when collected, so it shows now.

@@ -20,7 +20,6 @@ public static class TavroloApp
         LobbyState.Reset();
         SessionLinks.Reset();
         AccountLinks.Reset();
-        StoreLinks.Reset();
         GameLayout.Build(loop);
     }
 }

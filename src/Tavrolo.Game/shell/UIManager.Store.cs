@@ -102,9 +102,10 @@ public sealed partial class UIManager
     /// <summary>The store's watch-video button answers only while a rewarded advert is loaded; otherwise one is asked for.</summary>
     private void PrepareStorePanel()
     {
-        var isLoaded = StoreLinks.IsRewardedVideoAdLoaded();
+        var adverts = AdmobManager.instance;
+        var isLoaded = adverts?.IsRewardVideoAdLoaded() == true;
         if (watchVideoButtonRef != null) watchVideoButtonRef.interactable = isLoaded;
-        if (!isLoaded) StoreLinks.RequestRewardedVideoAd();
+        if (!isLoaded) adverts?.RequestRewardBasedVideo();
     }
 
     /// <summary>The watch-advert offer: double coins from the daily bonus, a fixed amount elsewhere.</summary>

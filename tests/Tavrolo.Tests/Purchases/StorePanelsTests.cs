@@ -131,18 +131,22 @@ public sealed class StorePanelsTests : IDisposable
         Assert.Equal(text, TextAt(UI.watchAdDialoguePanel!, "Panel_Confirmation/Text_ConfirmationMessage").text);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_store_s_video_button_answers_only_while_a_rewarded_advert_is_loaded(bool loaded)
+    [Fact]
+    public void The_store_s_video_button_answers_only_while_a_rewarded_advert_is_loaded()
     {
-        var requested = 0;
-        StoreLinks.IsRewardedVideoAdLoaded = () => loaded;
-        StoreLinks.RequestRewardedVideoAd = () => requested++;
+        var adverts = AdmobManager.instance!;
+        Assert.False(adverts.IsRewardVideoAdLoaded());
 
         UI.OpenPanel(UI.getMoreCoinsOrDiamondsPanel);
+        Assert.False(UI.watchVideoButtonRef!.interactable);
+        Assert.Equal(1, shell.CountLines("Loading the rewarded ad."));
+        // The advert asked for arrives on the next frame.
+        shell.Host.RunFrames(1);
+        Assert.True(adverts.IsRewardVideoAdLoaded());
 
-        Assert.Equal(loaded, UI.watchVideoButtonRef!.interactable);
-        Assert.Equal(loaded ? 0 : 1, requested);
+        UI.CloseCurrentActivePanel();
+        UI.OpenPanel(UI.getMoreCoinsOrDiamondsPanel);
+        Assert.True(UI.watchVideoButtonRef!.interactable);
+        Assert.Equal(1, shell.CountLines("Loading the rewarded ad."));
     }
 }

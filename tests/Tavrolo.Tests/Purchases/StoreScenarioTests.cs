@@ -57,8 +57,6 @@ public sealed class StoreScenarioTests
     {
         using var _ = new CultureScope("en-US");
         using var host = new StoreHost();
-        var lucky = new List<string>();
-        StoreLinks.SetGetMoreLuckyDiceInAppButton = (value, price, id) => lucky.Add($"{value} {price} {id}");
         var coinButton = host.Game.Host.Find(COIN_BUTTON).RequireComponent<Button>();
         Assert.False(coinButton.interactable);
 
@@ -71,7 +69,9 @@ public sealed class StoreScenarioTests
         Assert.Equal(new[] { "5,000 Coins", "25,000 Coins" }, coins.Children.Skip(1).Select(AmountOf));
         Assert.Equal("$3.99", host.TextOf(coins.GetChild(2), UIManager.STORE_ROW_PRICE_TEXT_PATH));
         Assert.Equal(new[] { "50 Diamonds" }, host.UI.getMoreDiamondsContentPanelListParentRef!.Children.Skip(1).Select(AmountOf));
-        Assert.Equal(new[] { "5 $1.99 " + LUCKY_ROLLS }, lucky);
+        var lucky = LuckyDiceManager.instance!;
+        Assert.Equal(("Buy 5 Dices", "$1.99"), (lucky.buyMoreLuckyDiceInAppTextRefInBottomPanel!.text,
+            lucky.buyMoreLuckyDiceButtonRefInCenter10XPanel!.sceneObject.Find("Text")!.RequireComponent<Text>().text));
         Assert.True(coinButton.interactable);
         Assert.Equal("$0.99", host.Manager.inAppCoinData[0].productMetadata!.localizedPriceString);
 
@@ -374,8 +374,7 @@ public sealed class StoreScenarioTests
     {
         using var _ = new CultureScope("en-US");
         using var host = new StoreHost().SignIn();
-        var lucky = new List<string>();
-        StoreLinks.SetLuckyDiceInAppRewardsCollectionOnPanel = m => lucky.Add(m);
+        var packPopUp = LuckyDiceManager.instance!.luckyDiceInAppRewardsPanelParent!;
         host.Sheet.Then(PurchaseAnswer.Complete);
         host.BuyCoins("5,000 Coins");
 
@@ -383,7 +382,8 @@ public sealed class StoreScenarioTests
 
         Assert.Equal(("9000", "300", 8), (MultiPlayerManager.myData!.userCoin, MultiPlayerManager.myData.userDiamonds, MultiPlayerManager.myData.luckyDiceRollRemainCounter));
         Assert.Empty(PurchaseReceipts.All());
-        Assert.Equal(flag == 3 ? new[] { "Thanks" } : Array.Empty<string>(), lucky);
+        Assert.Equal(flag == 3, packPopUp.activeSelf);
+        if (flag == 3) Assert.Equal("Thanks", host.TextOf(packPopUp, "Panel_LuckyDiceInAppRewardsPanel/Text_Message"));
         var panel = host.UI.rewardsCollectionPanelParent!;
         Assert.Equal(coinsShown != null || diamondsShown != null, panel.activeSelf);
         if (!panel.activeSelf)
