@@ -104,6 +104,7 @@ public static partial class GameLayout
     private static void BuildRollArea(SceneObject card, LuckyDiceManager lucky, MainMenuLayoutArt art)
     {
         var area = ShellWidgets.Placed("Panel_LuckyDiceRolling", card, new Vector2(900, 150), new Vector2(0, -390));
+        lucky.luckyDiceRollingPanelParent = area;
         var roll = ShellWidgets.TextButton("Button_RollLuckyDice", area, art.Shell.Button, LuckyDiceManager.TAP_TO_ROLL_FREE_TEXT, new Vector2(760, 140),
             Vector2.Zero, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         roll.onClick.SetLayoutListener(lucky.StartRollLuckyDiceAnimationCoroutine);

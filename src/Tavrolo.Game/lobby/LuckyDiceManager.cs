@@ -89,7 +89,8 @@ public sealed partial class LuckyDiceManager : Behaviour
 
     // ---- the free roll's countdown ----
 
-    /// <summary>One frame of the free roll's countdown while seconds are left; at 0 the free roll is offered.</summary>
+    /// <summary>One frame of the free roll's countdown while seconds are left; at 0 the free roll is offered,
+    /// and the table shows what it pays rather than what a bought roll would.</summary>
     public void CountDownFreeRoll(float frameSeconds)
     {
         if (freeDailyLuckyDiceRemainCounterSeconds <= 0f) return;
@@ -100,6 +101,7 @@ public sealed partial class LuckyDiceManager : Behaviour
             return;
         }
         freeDailyLuckyDiceRemainCounterSeconds = 0f;
+        DisplayLuckyDiceInfoPanelsData(MultiPlayerManager.luckyDiceInfoData ?? new LuckyDiceInfoData());
         DecideFreeDailyLuckyDiceAvailableOrNot();
     }
 

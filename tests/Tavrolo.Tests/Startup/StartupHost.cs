@@ -31,8 +31,9 @@ public sealed class StartupHost : IDisposable
     /// <param name="store">The settings store; a fresh in-memory one when none is given.</param>
     /// <param name="platform">The platform name the device reports.</param>
     /// <param name="realSocket">Use the real Socket.IO client instead of the in-memory socket.</param>
+    /// <param name="advertClient">The advertising client; a fresh desktop one when none is given.</param>
     public StartupHost(NetworkMode network = NetworkMode.On, ScriptedCloud? cloud = null, SettingsStore? store = null,
-        string platform = "Android", bool realSocket = false)
+        string platform = "Android", bool realSocket = false, IAdvertClient? advertClient = null)
     {
         Cloud = cloud ?? new ScriptedCloud();
         Device = new StartupDevice(platform);
@@ -50,6 +51,7 @@ public sealed class StartupHost : IDisposable
         };
         Log.AddSink(Collect);
         Host = new HeadlessHost(store: store);
+        if (advertClient != null) Adverts.Client = advertClient;
         TavroloApp.Build(Host.Loop);
         Host.RunFrames(1);
     }
