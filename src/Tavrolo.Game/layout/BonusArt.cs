@@ -28,12 +28,15 @@ public sealed class BonusArt
 
     private static readonly Color shade = new(0f, 0f, 0f, 0.3f);
 
-    /// <summary>The chest of the menu's bonus button with its lid thrown back and coins heaped inside.</summary>
+    /// <summary>The chest of the menu's bonus button with its lid thrown back (its inside showing, narrower
+    /// toward its far edge) and coins heaped inside.</summary>
     private static void PaintOpenChest(PixelCanvas c)
     {
         var wood = Color.FromBytes(0xB8, 0x6B, 0x2E);
-        c.Fill(RoundedBoxShape.FromRect(18, 10, 92, 34, 12f), ArtColors.Darker(wood, 0.15f));
-        c.FillRect(56, 10, 16, 34, ArtColors.Darker(Theme.Coin, 0.1f));
+        var lid = new PolygonShape(new[] { new Vector2(16, 62), new Vector2(112, 62), new Vector2(102, 12), new Vector2(26, 12) });
+        c.Fill(lid, ArtColors.Darker(wood, 0.35f));
+        c.Fill(new PolygonShape(new[] { new Vector2(56, 62), new Vector2(72, 62), new Vector2(70, 12), new Vector2(58, 12) }), ArtColors.Darker(Theme.Coin, 0.25f));
+        c.FillRect(26, 10, 76, 6, ArtColors.Darker(wood, 0.1f));
         var box = RoundedBoxShape.FromRect(16, 60, 96, 52, 10f);
         c.DropShadow(box, new Vector2(0, 4), 6f, shade);
         foreach (var (x, y) in new[] { (36f, 58f), (52f, 50f), (68f, 54f), (84f, 58f), (60f, 44f), (44f, 60f), (76f, 62f) })
