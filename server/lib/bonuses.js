@@ -14,8 +14,8 @@
 // Every request acts for the user signed in on its connection, and one request of a user is served
 // at a time, so that two connections cannot both take a bonus that is due once.
 const path = require('path');
-const { text, int } = require('./lenient');
-const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { int } = require('./lenient');
+const { SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { BonusTimes } = require('./bonus_times');
 const { RewardInbox } = require('./reward_inbox');
@@ -83,17 +83,6 @@ class BonusService {
     this.busy.set(userId, settled);
     settled.then(() => { if (this.busy.get(userId) === settled) this.busy.delete(userId); });
     return run;
-  }
-
-  // The user signed in on the connection, if the payload names no other user.
-  async actingUser(connection, payload) {
-    const user = await signedInUser(connection, this.store);
-    const named = text(payload, 'user_id');
-    if (user && named && named !== user.user_id) {
-      this.log.notice(`connection ${connection.id} of user ${user.user_id} named user ${named}; refused`);
-      return null;
-    }
-    return user;
   }
 
   // --- what "user_data" carries ---
@@ -231,10 +220,11 @@ function stop(services) {
   services.bonuses.stop();
 }
 
-function register(socket, connection, { on, bonuses }) {
-  // A request answered for the signed-in user only; anyone else is told the session has ended.
+function register(socket, connection, { on, bonuses, rooms }) {
+  // A request answered for the signed-in user only (the rooms' rule: a payload may name no other
+  // user); anyone else is told the session has ended.
   const serve = (event, reply, work) => on(event, async (payload) => {
-    const user = await bonuses.actingUser(connection, payload);
+    const user = await rooms.actingUser(connection, payload);
     socket.emit(reply, user ? await work(user, payload) : { status: false, message: SESSION_ENDED_TEXT });
   }, reply);
 

@@ -20,17 +20,17 @@ public static partial class GameLayout
     {
         var bonusArt = BonusArt.Shared;
         var panel = ShellWidgets.ModalRoot("Panel_DailyBonusParent", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed("Panel_DailyBonus", panel, new Vector2(880, 1080), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.DAILY_BONUS_CARD_PATH.Name, panel, new Vector2(880, 1080), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_DailyBonusTitle", card, "Daily Bonus", new Vector2(700, 120), new Vector2(0, 410), Theme.FONT_SIZE_HEADING,
             Theme.PanelHeader, FontStyle.Bold);
 
-        var chest = ShellWidgets.Placed("Panel_MegicChestParent", card, new Vector2(340, 340), new Vector2(0, 180));
-        var glow = ShellWidgets.Placed("Image_MegicChestBackRotationChip", chest, new Vector2(520, 520), Vector2.Zero);
+        var chest = ShellWidgets.Placed(MainMenuCanvas.CHEST_PATH.Name, card, new Vector2(340, 340), new Vector2(0, 180));
+        var glow = ShellWidgets.Placed(MainMenuCanvas.CHEST_CHIP_PATH.Name, chest, new Vector2(520, 520), Vector2.Zero);
         ShellWidgets.AddImage(glow, bonusArt.Glow, Color.White, catchesTaps: false);
-        var closed = ShellWidgets.Stretched("Image_MegicChestCloseBox", chest);
+        var closed = ShellWidgets.Stretched(MainMenuCanvas.CHEST_CLOSED_PATH.Name, chest);
         ShellWidgets.AddImage(closed, art.Menu.Chest, Color.White, catchesTaps: false).preserveAspect = true;
-        var open = ShellWidgets.Stretched("Image_MegicChestOpenBox", chest, active: false);
+        var open = ShellWidgets.Stretched(MainMenuCanvas.CHEST_OPEN_PATH.Name, chest, active: false);
         ShellWidgets.AddImage(open, bonusArt.OpenChest, Color.White, catchesTaps: false).preserveAspect = true;
 
         var message = ShellWidgets.Label("Text_Message", card, UIManager.FREE_COINS_COUNTING_TEXT, new Vector2(760, 100), new Vector2(0, -50),
@@ -51,7 +51,7 @@ public static partial class GameLayout
             Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         collect.onClick.SetLayoutListener(menu.CollectDailyBonus);
         collect.sceneObject.SetActive(false);
-        var doubleUp = ShellWidgets.TextButton("Button_DoubleUpWatchVideo", card, art.Shell.Button, "Double It", bonusButtonSize, new Vector2(195, -310),
+        var doubleUp = ShellWidgets.TextButton(MainMenuCanvas.DOUBLE_UP_BUTTON_PATH.Name, card, art.Shell.Button, "Double It", bonusButtonSize, new Vector2(195, -310),
             Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         doubleUp.onClick.SetLayoutListener(menu.DoubleUpDailyBonusWithVideo);
         doubleUp.sceneObject.SetActive(false);
@@ -67,12 +67,13 @@ public static partial class GameLayout
     /// <summary>The coins and the diamonds a claim gave, each on a pill with its picture; shown once the claim is answered.</summary>
     private static void BuildClaimedAmounts(SceneObject card, MainMenuLayoutArt art)
     {
-        var group = ShellWidgets.Placed("Panel_CoinAndDiamondAmountParent", card, new Vector2(760, 110), new Vector2(0, -170));
-        AmountPill(group, "Image_CoinAmountBack", "Image_Coin", art.Shell.Coin, -190, art);
-        AmountPill(group, "Image_DiamondAmountBack", "Image_Diamond", art.Shell.Diamond, 190, art);
-        ShellWidgets.Label("Text_ClaimCoinAmount", group, "", new Vector2(230, 90), new Vector2(-160, 0), Theme.FONT_SIZE_HEADING, Theme.Coin, FontStyle.Bold);
-        ShellWidgets.Label("Text_ClaimDiamondAmount", group, "", new Vector2(230, 90), new Vector2(220, 0), Theme.FONT_SIZE_HEADING, Theme.Diamond,
+        var group = ShellWidgets.Placed(MainMenuCanvas.CLAIMED_AMOUNTS_PATH.Name, card, new Vector2(760, 110), new Vector2(0, -170));
+        AmountPill(group, MainMenuCanvas.CLAIMED_COIN_BACK_PATH.Name, MainMenuCanvas.CLAIMED_COIN_IMAGE_PATH.Name, art.Shell.Coin, -190, art);
+        AmountPill(group, MainMenuCanvas.CLAIMED_DIAMOND_BACK_PATH.Name, MainMenuCanvas.CLAIMED_DIAMOND_IMAGE_PATH.Name, art.Shell.Diamond, 190, art);
+        ShellWidgets.Label(MainMenuCanvas.CLAIMED_COINS_PATH.Name, group, "", new Vector2(230, 90), new Vector2(-160, 0), Theme.FONT_SIZE_HEADING, Theme.Coin,
             FontStyle.Bold);
+        ShellWidgets.Label(MainMenuCanvas.CLAIMED_DIAMONDS_PATH.Name, group, "", new Vector2(230, 90), new Vector2(220, 0), Theme.FONT_SIZE_HEADING,
+            Theme.Diamond, FontStyle.Bold);
         group.SetActive(false);
     }
 

@@ -69,6 +69,20 @@ public enum LayoutRoot
     PlayerProfilePanel,
     /// <summary><see cref="UIManager.playerSelectionPanel"/>: the online set-up panel.</summary>
     OnlineSetUpPanel,
+    /// <summary><see cref="UIManager.dailyBonusButtonParentOnMainMenu"/>: the menu's daily-bonus button.</summary>
+    DailyBonusButton,
+    /// <summary><see cref="UIManager.luckyDiceButtonParentOnMainMenu"/>: the menu's lucky-dice button.</summary>
+    LuckyDiceButton,
+    /// <summary><see cref="UIManager.luckyDicePanelParent"/>.</summary>
+    LuckyDicePanel,
+    /// <summary>A slot of the lucky dice's table (<see cref="LuckyDiceManager.luckyDiceInfoDicesRef"/>).</summary>
+    LuckyDiceSlot,
+    /// <summary><see cref="LuckyDiceManager.luckyDiceBonusRewardsPanel"/>: the prize pop-up.</summary>
+    LuckyDicePrizePanel,
+    /// <summary><see cref="LuckyDiceManager.luckyDiceInAppRewardsPanelParent"/>: the pop-up of a bought pack.</summary>
+    LuckyDicePackPanel,
+    /// <summary>A buy button of the lucky-dice panel (<see cref="LuckyDiceManager.buyMoreLuckyDiceButtonRefInBottomPanel"/> and its twin).</summary>
+    LuckyDiceBuyButton,
 }
 
 /// <summary>

@@ -17,7 +17,6 @@ public static partial class GameLayout
 
     private static void BuildLuckyDice(LayoutContext ctx, MainMenuLayoutArt art)
     {
-        LuckyDiceManager.ResetClassState();
         var managers = ctx.Get("Managers");
         var lucky = ManagerObject(ctx, managers, nameof(LuckyDiceManager)).AddComponent<LuckyDiceManager>();
         ManagerObject(ctx, managers, nameof(AdmobManager)).AddComponent<AdmobManager>();
@@ -29,7 +28,7 @@ public static partial class GameLayout
         lucky.DiamondGivingParticleEffect = effects.DiamondGivingParticleEffect;
 
         var panel = ShellWidgets.ModalRoot("Panel_LuckyDiceParent", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed("Panel_LuckyDice", panel, new Vector2(960, 1600), Vector2.Zero);
+        var card = ShellWidgets.Placed(LuckyDiceManager.CARD_PATH.Name, panel, new Vector2(960, 1600), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_LuckyDiceTitle", card, "Lucky Dice", new Vector2(760, 110), new Vector2(0, 700), Theme.FONT_SIZE_HEADING,
             Theme.PanelHeader, FontStyle.Bold);
@@ -65,9 +64,9 @@ public static partial class GameLayout
             ShellWidgets.AddImage(slot, art.Shell.Button, Theme.ScreenBackground, ShellArt.BUTTON_SLICE, catchesTaps: false);
             var die = ShellWidgets.Placed("Image_Dice", slot, new Vector2(90, 90), new Vector2(-75, 30));
             ShellWidgets.AddImage(die, art.Dice.Faces[face - 1], Color.White, catchesTaps: false).preserveAspect = true;
-            var icon = ShellWidgets.Placed(LuckyDiceManager.SLOT_ICON_PATH, slot, new Vector2(70, 70), new Vector2(60, 30));
+            var icon = ShellWidgets.Placed(LuckyDiceManager.SLOT_ICON_PATH.Name, slot, new Vector2(70, 70), new Vector2(60, 30));
             ShellWidgets.AddImage(icon, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
-            ShellWidgets.Label(LuckyDiceManager.SLOT_AMOUNT_PATH, slot, "", new Vector2(240, 64), new Vector2(0, -52), Theme.FONT_SIZE_BODY, Theme.Coin,
+            ShellWidgets.Label(LuckyDiceManager.SLOT_AMOUNT_PATH.Name, slot, "", new Vector2(240, 64), new Vector2(0, -52), Theme.FONT_SIZE_BODY, Theme.Coin,
                 FontStyle.Bold);
             lucky.luckyDiceInfoDicesRef[face - 1] = slot;
         }
@@ -75,12 +74,12 @@ public static partial class GameLayout
 
     private static void BuildFreeRollCountdown(SceneObject card, LuckyDiceManager lucky, MainMenuLayoutArt art)
     {
-        var group = ShellWidgets.Placed("Panel_FreeLuckyDiceRemainTimeCounterParent", card, new Vector2(620, 110), new Vector2(0, 50));
+        var group = ShellWidgets.Placed(LuckyDiceManager.COUNTER_PATH.Name, card, new Vector2(620, 110), new Vector2(0, 50));
         ShellWidgets.Label("Text_FreeRollIn", group, "Free roll in", new Vector2(280, 90), new Vector2(-165, 0), Theme.FONT_SIZE_BODY, Theme.TextPrimary,
             FontStyle.Bold);
         var back = ShellWidgets.Placed("Image_CounterBack", group, new Vector2(300, 100), new Vector2(150, 0));
         ShellWidgets.AddImage(back, art.Shell.Button, Theme.ScreenBackground, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        var counter = ShellWidgets.Label("Text_FreeLuckyDiceRemainTimeCounter", group, CountdownText.Format(0f), new Vector2(280, 90), new Vector2(150, 0),
+        var counter = ShellWidgets.Label(LuckyDiceManager.COUNTER_TEXT_PATH.Name, group, CountdownText.Format(0f), new Vector2(280, 90), new Vector2(150, 0),
             Theme.FONT_SIZE_BUTTON, Theme.Coin, FontStyle.Bold);
         counter.raycastTarget = false;
         lucky.freeLuckyDiceRemainTimeCounterPanelParent = group;
@@ -147,16 +146,17 @@ public static partial class GameLayout
     {
         var popUp = ShellWidgets.Stretched("Panel_LuckyDiceBonusRewards", panel, active: false);
         ShellWidgets.AddImage(popUp, art.Shell.White, Theme.Overlay);
-        var prize = ShellWidgets.Placed(LuckyDiceManager.PRIZE_CARD_PATH, popUp, new Vector2(700, 760), Vector2.Zero);
+        var prize = ShellWidgets.Placed(LuckyDiceManager.PRIZE_CARD_PATH.Name, popUp, new Vector2(700, 760), Vector2.Zero);
         ShellWidgets.AddImage(prize, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label("Text_YouWon", prize, "You Won!", new Vector2(600, 100), new Vector2(0, 290), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
-        var bonus = ShellWidgets.Placed("Image_LuckyDiceBonus", prize, new Vector2(600, 420), new Vector2(0, 30));
-        var die = ShellWidgets.Placed("Image_Dice", bonus, new Vector2(200, 200), new Vector2(0, 100));
+        var bonus = ShellWidgets.Placed(LuckyDiceManager.PRIZE_BONUS_PATH.Name, prize, new Vector2(600, 420), new Vector2(0, 30));
+        var die = ShellWidgets.Placed(LuckyDiceManager.PRIZE_DIE_PATH.Name, bonus, new Vector2(200, 200), new Vector2(0, 100));
         ShellWidgets.AddImage(die, art.Dice.LogoFace, Color.White, catchesTaps: false).preserveAspect = true;
-        var icon = ShellWidgets.Placed("Image_CoinOrDiamond", bonus, new Vector2(110, 110), new Vector2(-130, -110));
+        var icon = ShellWidgets.Placed(LuckyDiceManager.PRIZE_ICON_PATH.Name, bonus, new Vector2(110, 110), new Vector2(-130, -110));
         ShellWidgets.AddImage(icon, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
-        ShellWidgets.Label("Text_Amount", bonus, "", new Vector2(330, 110), new Vector2(90, -110), Theme.FONT_SIZE_TITLE, Theme.Coin, FontStyle.Bold);
-        var collect = ShellWidgets.TextButton("Button_CollectLuckyDiceBonus", prize, art.Shell.Button, "Collect", new Vector2(400, 130), new Vector2(0, -290),
+        ShellWidgets.Label(LuckyDiceManager.PRIZE_AMOUNT_PATH.Name, bonus, "", new Vector2(330, 110), new Vector2(90, -110), Theme.FONT_SIZE_TITLE, Theme.Coin,
+            FontStyle.Bold);
+        var collect = ShellWidgets.TextButton(LuckyDiceManager.PRIZE_COLLECT_PATH.Name, prize, art.Shell.Button, "Collect", new Vector2(400, 130), new Vector2(0, -290),
             Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
         collect.onClick.SetLayoutListener(lucky.CollectLuckyDiceBonus);
         collect.interactable = false;
@@ -169,9 +169,9 @@ public static partial class GameLayout
     {
         var popUp = ShellWidgets.Stretched("Panel_LuckyDiceInAppRewards", canvas, active: false);
         ShellWidgets.AddImage(popUp, art.Shell.White, Theme.Overlay);
-        var card = ShellWidgets.Placed("Panel_LuckyDiceInAppRewardsPanel", popUp, new Vector2(760, 520), Vector2.Zero);
+        var card = ShellWidgets.Placed(LuckyDiceManager.PACK_CARD_PATH.Name, popUp, new Vector2(760, 520), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_Message", card, "", new Vector2(660, 240), new Vector2(0, 60), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
+        ShellWidgets.Label(LuckyDiceManager.PACK_MESSAGE_PATH.Name, card, "", new Vector2(660, 240), new Vector2(0, 60), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
         var ok = ShellWidgets.TextButton("Button_Ok", card, art.Shell.Button, "Ok", new Vector2(340, 130), new Vector2(0, -160), Theme.ButtonPrimary,
             ShellArt.BUTTON_SLICE);
         ok.onClick.SetLayoutListener(() => popUp.SetActive(false));

@@ -110,13 +110,13 @@ public static partial class GameLayout
     {
         var top = new Vector2(0.5f, 1f);
         var daily = ShellWidgets.Placed("Panel_DailyBonusButtonParent", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 110), top);
-        var dailyButton = SideButton(daily, "GameObject_DailyBonusButtonParent", "Button_DailyBonus", "Text_Bonus", "Bonus", art.Menu.Chest, art);
+        var dailyButton = SideButton(daily, MainMenuCanvas.DAILY_BONUS_BUTTON_HOLDER_PATH.Name, MainMenuCanvas.DAILY_BONUS_BUTTON_PATH.Name, "Text_Bonus", "Bonus", art.Menu.Chest, art);
         dailyButton.onClick.SetLayoutListener(menu.OpenDailyBonusPanel);
         AddBonusButtonClip(dailyButton.sceneObject);
         ctx.Named["dailyBonusButtonParentOnMainMenu"] = daily;
 
         var lucky = ShellWidgets.Placed("Panel_LuckyDiceButtonParent", screen, sideButtonSize, new Vector2(420, -PROFILE_BAR_HEIGHT - 110), top);
-        var luckyButton = SideButton(lucky, "GameObject_LuckyDiceButtonParent", "Button_LuckyDice", "Text_Lucky", "Lucky", art.Dice.Faces[5], art);
+        var luckyButton = SideButton(lucky, LuckyDiceManager.LUCKY_DICE_BUTTON_HOLDER_PATH.Name, LuckyDiceManager.LUCKY_DICE_BUTTON_PATH.Name, "Text_Lucky", "Lucky", art.Dice.Faces[5], art);
         luckyButton.onClick.SetLayoutListener(() => LuckyDiceManager.instance?.OpenLuckyDicePanel());
         AddBonusButtonClip(luckyButton.sceneObject);
         ctx.Named["luckyDiceButtonParentOnMainMenu"] = lucky;

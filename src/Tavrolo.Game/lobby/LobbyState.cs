@@ -23,8 +23,10 @@ public sealed class LobbyState
     public bool isPreviousRoomRequestedFromTheFriendPlayButton;
     /// <summary>The play-button operation the first-time tutorial interrupted, "" when none.</summary>
     public string lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
-    /// <summary>A video reward owed because the socket was not open when it was due.</summary>
-    public bool isRewardPending;
+
+    // ---- the lucky dice ----
+    public float freeDailyLuckyDiceRemainCounterSeconds;
+    public bool isLuckyDiceRolled;
 
     // ---- the game settings' prize factors and referral amounts ----
     public float betWinValuePercentageOf2Player;

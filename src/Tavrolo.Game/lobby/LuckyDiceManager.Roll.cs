@@ -16,17 +16,19 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class LuckyDiceManager
 {
-    public const string PRIZE_CARD_PATH = "Panel_LuckyDiceBonusRewardPanel";
-    public const string PRIZE_DIE_PATH = PRIZE_CARD_PATH + "/Image_LuckyDiceBonus/Image_Dice";
-    public const string PRIZE_ICON_PATH = PRIZE_CARD_PATH + "/Image_LuckyDiceBonus/Image_CoinOrDiamond";
-    public const string PRIZE_AMOUNT_PATH = PRIZE_CARD_PATH + "/Image_LuckyDiceBonus/Text_Amount";
+    public static readonly LayoutPath PRIZE_CARD_PATH = LayoutPath.Under(LayoutRoot.LuckyDicePrizePanel, "Panel_LuckyDiceBonusRewardPanel");
+    public static readonly LayoutPath PRIZE_BONUS_PATH = PRIZE_CARD_PATH.Child("Image_LuckyDiceBonus");
+    public static readonly LayoutPath PRIZE_DIE_PATH = PRIZE_BONUS_PATH.Child("Image_Dice");
+    public static readonly LayoutPath PRIZE_ICON_PATH = PRIZE_BONUS_PATH.Child("Image_CoinOrDiamond");
+    public static readonly LayoutPath PRIZE_AMOUNT_PATH = PRIZE_BONUS_PATH.Child("Text_Amount");
+    public static readonly LayoutPath PRIZE_COLLECT_PATH = PRIZE_CARD_PATH.Child("Button_CollectLuckyDiceBonus");
     public const string ROLL_NOT_ANSWERED_TEXT = "The server did not answer. Please try again.";
     public const float ROLL_FRAME_SECONDS = 0.06f;
     public const float GLOW_TURN_SECONDS = 1.5f;
     public const float TABLE_SLIDE_X = 550f;
 
-    /// <summary>The running spin of the die, or none.</summary>
-    public SequenceHandle? currentRollingDiceCoroutineRef;
+    /// <summary>The running spin of the die, or none (the default handle).</summary>
+    public SequenceHandle currentRollingDiceCoroutineRef;
 
     private readonly AwaitedAnswer rollAnswer = new();
 
@@ -65,7 +67,7 @@ public sealed partial class LuckyDiceManager
     {
         Log.Info("Into StopRollLuckyDiceAnimationCoroutineOnClick");
         StopSequence(currentRollingDiceCoroutineRef);
-        currentRollingDiceCoroutineRef = null;
+        currentRollingDiceCoroutineRef = default;
     }
 
     // ---- the answer ----
@@ -167,7 +169,7 @@ public sealed partial class LuckyDiceManager
         yield return Wait.Seconds(1f);
 
         var die = luckyRollingDiceSpriteRef?.sceneObject;
-        var table = UIManager.instance?.luckyDicePanelParent?.Find("Panel_LuckyDice");
+        var table = CARD_PATH.In(UIManager.instance?.luckyDicePanelParent);
         var slot = luckyDiceInfoDicesRef[faceIndex];
         if (die == null || table == null || slot == null) yield break;
         var copy = SceneObject.Instantiate(die, table);

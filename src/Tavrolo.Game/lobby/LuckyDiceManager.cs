@@ -18,14 +18,23 @@ public sealed partial class LuckyDiceManager : Behaviour
     public static LuckyDiceManager? instance;
 
     /// <summary>Seconds until the free roll is due; 0 or less: due.</summary>
-    public static float freeDailyLuckyDiceRemainCounterSeconds;
+    public static float freeDailyLuckyDiceRemainCounterSeconds
+    {
+        get => LobbyState.Current.freeDailyLuckyDiceRemainCounterSeconds;
+        set => LobbyState.Current.freeDailyLuckyDiceRemainCounterSeconds = value;
+    }
 
     /// <summary>A roll is under way, from the roll button to the end of its collect (or a failed answer).</summary>
-    public static bool isLuckyDiceRolled;
+    public static bool isLuckyDiceRolled { get => LobbyState.Current.isLuckyDiceRolled; set => LobbyState.Current.isLuckyDiceRolled = value; }
 
-    public const string COUNTER_TEXT_PATH = "Panel_LuckyDice/Panel_FreeLuckyDiceRemainTimeCounterParent/Text_FreeLuckyDiceRemainTimeCounter";
-    public const string SLOT_ICON_PATH = "Image_CoinOrDiamond";
-    public const string SLOT_AMOUNT_PATH = "Text_Amount";
+    public static readonly LayoutPath CARD_PATH = LayoutPath.Under(LayoutRoot.LuckyDicePanel, "Panel_LuckyDice");
+    public static readonly LayoutPath COUNTER_PATH = CARD_PATH.Child("Panel_FreeLuckyDiceRemainTimeCounterParent");
+    public static readonly LayoutPath COUNTER_TEXT_PATH = COUNTER_PATH.Child("Text_FreeLuckyDiceRemainTimeCounter");
+    public static readonly LayoutPath SLOT_ICON_PATH = LayoutPath.Under(LayoutRoot.LuckyDiceSlot, "Image_CoinOrDiamond");
+    public static readonly LayoutPath SLOT_AMOUNT_PATH = LayoutPath.Under(LayoutRoot.LuckyDiceSlot, "Text_Amount");
+    public static readonly LayoutPath PACK_CARD_PATH = LayoutPath.Under(LayoutRoot.LuckyDicePackPanel, "Panel_LuckyDiceInAppRewardsPanel");
+    public static readonly LayoutPath PACK_MESSAGE_PATH = PACK_CARD_PATH.Child("Text_Message");
+    public static readonly LayoutPath BUY_PRICE_PATH = LayoutPath.Under(LayoutRoot.LuckyDiceBuyButton, "Text");
     public const string BETTER_REWARDS_TITLE = "10X Better Rewards";
     public const string FREE_REWARDS_TITLE = "Free Rewards";
     public const int BOUGHT_ROLL_MULTIPLIER = 10;
@@ -78,13 +87,6 @@ public sealed partial class LuckyDiceManager : Behaviour
     {
         CountDownFreeRoll(Time.deltaTime);
         GiveUpAnOverdueRoll();
-    }
-
-    /// <summary>Class-wide state back to a fresh run's, for a newly built scene.</summary>
-    public static void ResetClassState()
-    {
-        freeDailyLuckyDiceRemainCounterSeconds = 0f;
-        isLuckyDiceRolled = false;
     }
 
     // ---- the free roll's countdown ----
@@ -200,7 +202,8 @@ public sealed partial class LuckyDiceManager : Behaviour
         MainMenuCanvas.PlayBonusButton(UIManager.instance?.luckyDiceButtonParentOnMainMenu?.Find(LUCKY_DICE_BUTTON_PATH), flag);
     }
 
-    public const string LUCKY_DICE_BUTTON_PATH = "GameObject_LuckyDiceButtonParent/Button_LuckyDice";
+    public static readonly LayoutPath LUCKY_DICE_BUTTON_HOLDER_PATH = LayoutPath.Under(LayoutRoot.LuckyDiceButton, "GameObject_LuckyDiceButtonParent");
+    public static readonly LayoutPath LUCKY_DICE_BUTTON_PATH = LUCKY_DICE_BUTTON_HOLDER_PATH.Child("Button_LuckyDice");
 
     /// <summary>The menu's lucky-dice button: past the gate, the panel opens with its table.</summary>
     public void OpenLuckyDicePanel()
@@ -234,7 +237,7 @@ public sealed partial class LuckyDiceManager : Behaviour
         foreach (var button in new[] { buyMoreLuckyDiceButtonRefInBottomPanel, buyMoreLuckyDiceButtonRefInCenter10XPanel })
         {
             if (button == null) continue;
-            var price = button.sceneObject.Find("Text")?.GetComponent<Text>();
+            var price = BUY_PRICE_PATH.Get<Text>(button.sceneObject);
             if (price != null) price.text = priceValue;
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() => InAppManager.instance?.BuyProductID(productId));
@@ -246,7 +249,7 @@ public sealed partial class LuckyDiceManager : Behaviour
     {
         Log.Info("SetLuckyDiceInAppRewardsCollectionOnPanel");
         var popUp = luckyDiceInAppRewardsPanelParent;
-        var text = popUp?.Find("Panel_LuckyDiceInAppRewardsPanel/Text_Message")?.GetComponent<Text>();
+        var text = PACK_MESSAGE_PATH.Get<Text>(popUp);
         if (text != null) text.text = message;
         popUp?.SetActive(true);
         SetLuckyDiceRollCounter(MultiPlayerManager.myData?.luckyDiceRollRemainCounter ?? 0);

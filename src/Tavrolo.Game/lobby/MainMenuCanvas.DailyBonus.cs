@@ -16,15 +16,20 @@ namespace Tavrolo;
 public sealed partial class MainMenuCanvas
 {
     public const string BONUS_BUTTON_CLIP = "DailyBonusBoxButtonAnimation";
-    public const string DAILY_BONUS_BUTTON_PATH = "GameObject_DailyBonusButtonParent/Button_DailyBonus";
-    public const string CHEST_CLOSED_PATH = "Panel_DailyBonus/Panel_MegicChestParent/Image_MegicChestCloseBox";
-    public const string CHEST_OPEN_PATH = "Panel_DailyBonus/Panel_MegicChestParent/Image_MegicChestOpenBox";
-    public const string CHEST_CHIP_PATH = "Panel_DailyBonus/Panel_MegicChestParent/Image_MegicChestBackRotationChip";
-    public const string CLAIMED_AMOUNTS_PATH = "Panel_DailyBonus/Panel_CoinAndDiamondAmountParent";
-    public const string CLAIMED_COINS_PATH = CLAIMED_AMOUNTS_PATH + "/Text_ClaimCoinAmount";
-    public const string CLAIMED_DIAMONDS_PATH = CLAIMED_AMOUNTS_PATH + "/Text_ClaimDiamondAmount";
-    public const string CLAIMED_COIN_IMAGE_PATH = CLAIMED_AMOUNTS_PATH + "/Image_CoinAmountBack/Image_Coin";
-    public const string DOUBLE_UP_BUTTON_PATH = "Panel_DailyBonus/Button_DoubleUpWatchVideo";
+    public static readonly LayoutPath DAILY_BONUS_BUTTON_HOLDER_PATH = LayoutPath.Under(LayoutRoot.DailyBonusButton, "GameObject_DailyBonusButtonParent");
+    public static readonly LayoutPath DAILY_BONUS_BUTTON_PATH = DAILY_BONUS_BUTTON_HOLDER_PATH.Child("Button_DailyBonus");
+    public static readonly LayoutPath CHEST_PATH = UIManager.DAILY_BONUS_CARD_PATH.Child("Panel_MegicChestParent");
+    public static readonly LayoutPath CHEST_CHIP_PATH = CHEST_PATH.Child("Image_MegicChestBackRotationChip");
+    public static readonly LayoutPath CHEST_CLOSED_PATH = CHEST_PATH.Child("Image_MegicChestCloseBox");
+    public static readonly LayoutPath CHEST_OPEN_PATH = CHEST_PATH.Child("Image_MegicChestOpenBox");
+    public static readonly LayoutPath CLAIMED_AMOUNTS_PATH = UIManager.DAILY_BONUS_CARD_PATH.Child("Panel_CoinAndDiamondAmountParent");
+    public static readonly LayoutPath CLAIMED_COIN_BACK_PATH = CLAIMED_AMOUNTS_PATH.Child("Image_CoinAmountBack");
+    public static readonly LayoutPath CLAIMED_COIN_IMAGE_PATH = CLAIMED_COIN_BACK_PATH.Child("Image_Coin");
+    public static readonly LayoutPath CLAIMED_DIAMOND_BACK_PATH = CLAIMED_AMOUNTS_PATH.Child("Image_DiamondAmountBack");
+    public static readonly LayoutPath CLAIMED_DIAMOND_IMAGE_PATH = CLAIMED_DIAMOND_BACK_PATH.Child("Image_Diamond");
+    public static readonly LayoutPath CLAIMED_COINS_PATH = CLAIMED_AMOUNTS_PATH.Child("Text_ClaimCoinAmount");
+    public static readonly LayoutPath CLAIMED_DIAMONDS_PATH = CLAIMED_AMOUNTS_PATH.Child("Text_ClaimDiamondAmount");
+    public static readonly LayoutPath DOUBLE_UP_BUTTON_PATH = UIManager.DAILY_BONUS_CARD_PATH.Child("Button_DoubleUpWatchVideo");
     public const float CHEST_CHIP_TURN_SECONDS = 3f;
     /// <summary>Coins that fly from the daily bonus to the profile bar.</summary>
     public const int DAILY_BONUS_EFFECT_COUNT = 20;

@@ -84,6 +84,16 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.StoreDiamondRow => new[] { ui.getMoreDiamondsContentPanelRef },
             LayoutRoot.WatchAdOffer => new[] { ui.watchAdDialoguePanel },
             LayoutRoot.RewardsPanel => new[] { ui.rewardsCollectionPanelParent },
+            LayoutRoot.DailyBonusButton => new[] { ui.dailyBonusButtonParentOnMainMenu },
+            LayoutRoot.LuckyDiceButton => new[] { ui.luckyDiceButtonParentOnMainMenu },
+            LayoutRoot.LuckyDicePanel => new[] { ui.luckyDicePanelParent },
+            LayoutRoot.LuckyDiceSlot => LuckyDiceManager.instance!.luckyDiceInfoDicesRef,
+            LayoutRoot.LuckyDicePrizePanel => new[] { LuckyDiceManager.instance!.luckyDiceBonusRewardsPanel },
+            LayoutRoot.LuckyDicePackPanel => new[] { LuckyDiceManager.instance!.luckyDiceInAppRewardsPanelParent },
+            LayoutRoot.LuckyDiceBuyButton => new[]
+            {
+                LuckyDiceManager.instance!.buyMoreLuckyDiceButtonRefInBottomPanel?.sceneObject, LuckyDiceManager.instance.buyMoreLuckyDiceButtonRefInCenter10XPanel?.sceneObject,
+            },
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
             LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),
             LayoutRoot.OnlineSeatCard => online.Select(s => s!.myProfileParent),

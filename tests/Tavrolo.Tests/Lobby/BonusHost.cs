@@ -17,8 +17,8 @@ namespace Tavrolo.Tests.Lobby;
 public sealed class BonusHost : IDisposable
 {
     public const string MENU = "Canvas/mainMenuCanvasParent";
-    public const string DAILY_BUTTON = MENU + "/Panel_DailyBonusButtonParent/" + MainMenuCanvas.DAILY_BONUS_BUTTON_PATH;
-    public const string LUCKY_BUTTON = MENU + "/Panel_LuckyDiceButtonParent/" + LuckyDiceManager.LUCKY_DICE_BUTTON_PATH;
+    public static readonly string DAILY_BUTTON = MENU + "/Panel_DailyBonusButtonParent/" + MainMenuCanvas.DAILY_BONUS_BUTTON_PATH;
+    public static readonly string LUCKY_BUTTON = MENU + "/Panel_LuckyDiceButtonParent/" + LuckyDiceManager.LUCKY_DICE_BUTTON_PATH;
     public const string DAILY = "Canvas/Panel_DailyBonusParent/Panel_DailyBonus";
     public const string LUCKY = "Canvas/Panel_LuckyDiceParent/Panel_LuckyDice";
     public const string BAR_COINS = MENU + "/Panel_UpperUserProfile/Image_CoinBackPanel/Text_UserCoin";

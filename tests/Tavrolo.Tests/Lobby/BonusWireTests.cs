@@ -21,7 +21,7 @@ public sealed class BonusWireTests : IDisposable
     private const string GUEST_BUTTON = MENU + "/Panel_Login/Button_GuestLogin";
     private const string COUNTER = DAILY + "/Panel_FreeCoinsRemainTimeCounterParent/Text_FreeCoinsRemainTimeCounter";
     private const string PRIZE = "Canvas/Panel_LuckyDiceParent/Panel_LuckyDiceBonusRewards";
-    private const string PRIZE_CARD = PRIZE + "/" + LuckyDiceManager.PRIZE_CARD_PATH;
+    private static readonly string PRIZE_CARD = PRIZE + "/" + LuckyDiceManager.PRIZE_CARD_PATH;
 
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();

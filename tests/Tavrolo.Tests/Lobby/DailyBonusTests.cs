@@ -15,9 +15,9 @@ public sealed class DailyBonusTests
     private const string COLLECT = DAILY + "/Button_CollectBonus";
     private const string DOUBLE_UP = DAILY + "/Button_DoubleUpWatchVideo";
     private const string CLOSE = DAILY + "/Button_Close";
-    private const string CLAIMED_COINS = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CLAIMED_COINS_PATH;
-    private const string CLAIMED_DIAMONDS = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CLAIMED_DIAMONDS_PATH;
-    private const string OPEN_CHEST = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CHEST_OPEN_PATH;
+    private static readonly string CLAIMED_COINS = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CLAIMED_COINS_PATH;
+    private static readonly string CLAIMED_DIAMONDS = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CLAIMED_DIAMONDS_PATH;
+    private static readonly string OPEN_CHEST = "Canvas/Panel_DailyBonusParent/" + MainMenuCanvas.CHEST_OPEN_PATH;
 
     private static string Claimed(string coins = "1500", string diamonds = "3", string userCoin = "4000", string userDiamond = "28", string seconds = "7200") =>
         $"{{\"status\":true,\"message\":\"You got your daily bonus!\",\"daily_bonus_coin\":\"{coins}\",\"daily_bonus_diamond\":\"{diamonds}\"," +

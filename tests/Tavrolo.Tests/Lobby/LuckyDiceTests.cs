@@ -15,7 +15,7 @@ public sealed class LuckyDiceTests
     private const string ROLL = LUCKY + "/Panel_LuckyDiceRolling/Button_RollLuckyDice";
     private const string CLOSE = LUCKY + "/Button_Close";
     private const string PRIZE = "Canvas/Panel_LuckyDiceParent/Panel_LuckyDiceBonusRewards";
-    private const string PRIZE_COLLECT = PRIZE + "/" + LuckyDiceManager.PRIZE_CARD_PATH + "/Button_CollectLuckyDiceBonus";
+    private static readonly string PRIZE_COLLECT = PRIZE + "/" + LuckyDiceManager.PRIZE_CARD_PATH + "/Button_CollectLuckyDiceBonus";
 
     private static string Rolled(int dice = 5, int type = 2, string value = "500", int rolls = 0, string coins = "3000", string diamonds = "25", string seconds = "86400") =>
         $"{{\"status\":true,\"message\":\"\",\"lucky_roll_obj\":{{\"dice\":{dice},\"bonus_type\":{type},\"bonus_value\":\"{value}\"}}," +
@@ -196,7 +196,7 @@ public sealed class LuckyDiceTests
         else host.RunFor(AwaitedAnswer.TIME_LIMIT_SECONDS + 0.1f);
 
         Assert.False(LuckyDiceManager.isLuckyDiceRolled);
-        Assert.Null(host.Lucky.currentRollingDiceCoroutineRef);
+        Assert.False(host.Lucky.currentRollingDiceCoroutineRef.IsRunning);
         Assert.Same(GlobalStorage.instance!.diceWithLogoSprite, host.Lucky.luckyRollingDiceSpriteRef!.sprite);
         Assert.True(host.Lucky.closeButtonRefOfLuckyDicePanel!.interactable);
         Assert.Equal(!dropped, host.UI.messageDialoguePanel!.activeSelf);

@@ -7,7 +7,7 @@ namespace Tavrolo.Tests.Menu;
 /// <summary>
 /// A built feature calls the operations it needs directly. An offline match never reaches a link to
 /// an operation that is not built yet; the menu around it reaches only links whose operation does
-/// not exist yet (the daily bonus, the lucky dice...): a "Not built yet" line naming an operation that
+/// not exist yet (the share-and-earn button, the referral code...): a "Not built yet" line naming an operation that
 /// exists is a link that should have become a direct call.
 /// </summary>
 [Collection("FrameLoop")]
@@ -94,7 +94,8 @@ public sealed class BuiltFeatureLinkTests : IDisposable
     public void A_link_named_after_an_operation_that_exists_is_caught()
     {
         Assert.True(Exists("EditProfileManager.SetFacebookDpOnEditProfilePanel"));
-        Assert.False(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
+        Assert.True(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
+        Assert.False(Exists("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu"));
         Assert.False(Exists("TimerManager.DoTimerAnimation"));
     }
 }

@@ -33,7 +33,8 @@ public sealed class ClassStateTests
         EditProfileManager.selectedProfileIndex = 4;
         MainMenuCanvas.selectedRoomAmount = 500;
         MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted = "PlayButton";
-        AdmobManager.isRewardPending = true;
+        LuckyDiceManager.isLuckyDiceRolled = true;
+        LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds = 60f;
         InAppManager.currentPurchaseID = "coins_100";
         MainMenuCanvas.betWinValuePercentageOf2Player = 1.8f;
         BoardManager.playerSize = 4;
@@ -52,7 +53,8 @@ public sealed class ClassStateTests
         MultiPlayerManager.USER_ID, MultiPlayerManager.ROOM_ID, MultiPlayerManager.PEER_ID, MultiPlayerManager.EVENT_ID,
         MultiPlayerManager.isPlayerComeFirstTime, MultiPlayerManager.isOnlineGamePlayOnGoing, MultiPlayerManager.myData == null,
         FirebaseManager.userNotificationDataList.Count, EditProfileManager.selectedProfileIndex, MainMenuCanvas.selectedRoomAmount,
-        MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted, AdmobManager.isRewardPending, InAppManager.currentPurchaseID,
+        MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted, LuckyDiceManager.isLuckyDiceRolled,
+        LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds, InAppManager.currentPurchaseID,
         MainMenuCanvas.betWinValuePercentageOf2Player, BoardManager.playerSize, BoardManager.boardSpriteIndex,
         GamePlayManager.currentPlayerTurnIndex, GamePlayManager.currentTokenType,
     });
