@@ -14,8 +14,8 @@
 // Every request acts for the user signed in on its connection, and one request of a user is served
 // at a time, so that two connections cannot both take a bonus that is due once.
 const path = require('path');
-const { int } = require('./lenient');
-const { SESSION_ENDED_TEXT } = require('./session');
+const { text, int } = require('./lenient');
+const { signedInAs, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { BonusTimes } = require('./bonus_times');
 const { RewardInbox } = require('./reward_inbox');
@@ -220,11 +220,11 @@ function stop(services) {
   services.bonuses.stop();
 }
 
-function register(socket, connection, { on, bonuses, rooms }) {
-  // A request answered for the signed-in user only (the rooms' rule: a payload may name no other
-  // user); anyone else is told the session has ended.
+function register(socket, connection, { on, bonuses, store }) {
+  // A request answered for the signed-in user only (a payload may name no other user); anyone else is
+  // told the session has ended.
   const serve = (event, reply, work) => on(event, async (payload) => {
-    const user = await rooms.actingUser(connection, payload);
+    const user = await signedInAs(connection, store, text(payload, 'user_id'));
     socket.emit(reply, user ? await work(user, payload) : { status: false, message: SESSION_ENDED_TEXT });
   }, reply);
 
