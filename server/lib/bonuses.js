@@ -233,4 +233,4 @@ function register(socket, connection, { on, bonuses, store }) {
   serve('request_rolldice_bonus', 'response_rolldice_bonus', (user) => bonuses.rollLucky(user.user_id));
 }
 
-module.exports = { register, start, stop, BonusService, DAILY_BONUS_PRIZES, BOUGHT_ROLL_MULTIPLIER, NO_ROLLS_TEXT, ALREADY_DOUBLED_TEXT };
+module.exports = { register, start, stop, DAILY_BONUS_PRIZES, BOUGHT_ROLL_MULTIPLIER, NO_ROLLS_TEXT, ALREADY_DOUBLED_TEXT };

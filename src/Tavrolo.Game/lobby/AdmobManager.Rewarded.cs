@@ -28,8 +28,6 @@ public sealed partial class AdmobManager
     /// <summary>A video reward is owed because the socket was not open when it was due.</summary>
     public bool isRewardPending => videoRewardsOwed > 0;
 
-    public int VideoRewardsOwed => videoRewardsOwed;
-
     public bool IsRewardVideoAdLoaded() => rewardBasedVideo != null && rewardBasedVideo.CanShowAd();
 
     public void RequestRewardBasedVideo() => LoadRewardedAd();

@@ -27,9 +27,6 @@ public sealed class AdvertRewardLatch
         }
     }
 
-    /// <summary>Forgets rewards not yet taken (a new run).</summary>
-    public void Clear() => Interlocked.Exchange(ref earned, 0);
-
     public sealed class Ticket
     {
         private readonly AdvertRewardLatch latch;
