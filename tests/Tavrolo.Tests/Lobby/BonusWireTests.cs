@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Services;
-using Tavrolo.Platform.Storage;
 using Tavrolo.Tests.Account;
 using Tavrolo.Tests.Startup;
 using Tavrolo.Tests.Storage;
@@ -32,18 +31,9 @@ public sealed class BonusWireTests : IDisposable
         serverData.Dispose();
     }
 
-    private StartupHost Start(StandInGameServer server)
-    {
-        var adverts = new DesktopAdvertClient(AdvertScript.Parse("{\"seconds\":{\"rewarded\":1,\"interstitial\":1}}", out _));
-        var host = new StartupHost(store: new SettingsStore(data.Path), realSocket: true, advertClient: adverts);
-        host.Cloud.Source.Set("server_live_url", server.Url);
-        host.Launch();
-        host.NetworkUp();
-        return host;
-    }
-
-    private static bool SettledOnTheMenu(StartupHost host) =>
-        StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null;
+    /// <summary>The game against the server, with adverts that may be closed after a second.</summary>
+    private StartupHost Start(StandInGameServer server) =>
+        server.StartGame(data.Path, new DesktopAdvertClient(AdvertScript.Parse("{\"seconds\":{\"rewarded\":1,\"interstitial\":1}}", out _)));
 
     private static long Coins() => long.Parse(MultiPlayerManager.myData!.userCoin, CultureInfo.InvariantCulture);
 
@@ -69,7 +59,7 @@ public sealed class BonusWireTests : IDisposable
         {
             game.RunUntil(() => game.IsOnStack(game.UI.loginPanel));
             game.Host.Tap(GUEST_BUTTON);
-            game.RunUntil(() => SettledOnTheMenu(game));
+            game.RunUntil(() => game.IsSettledOnTheMenu);
             var start = Coins();
 
             // The daily bonus: claimed, shown on the open chest, doubled by a video, collected into the bar,
@@ -125,7 +115,7 @@ public sealed class BonusWireTests : IDisposable
         }
 
         using var again = Start(server);
-        again.RunUntil(() => SettledOnTheMenu(again));
+        again.RunUntil(() => again.IsSettledOnTheMenu);
         Assert.Equal(expected, Coins());
         Assert.InRange(UIManager.freeRewardCoinsRemainCounterSeconds, 23 * 3600f, 24 * 3600f);
         Assert.InRange(LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds, 23 * 3600f, 24 * 3600f);
