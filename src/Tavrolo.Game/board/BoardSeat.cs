@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolo.Platform.Graphics;
 using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Scene.Media;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Tweening;
 
@@ -58,6 +59,24 @@ public abstract class BoardSeat : Behaviour
 
     /// <summary>The root of a token object is named after its seat followed by this and the token id.</summary>
     public const string TOKEN_NAME_PART = "_Token";
+
+    /// <summary>On: shows a turn arrow (any arrow with the bobbing image) and plays its clip. Off:
+    /// stops the clip and hides it.</summary>
+    public static void ShowTurnArrow(SceneObject? arrow, bool on)
+    {
+        if (arrow == null) return;
+        var player = TURN_ARROW_IMAGE.Get<ClipPlayer>(arrow);
+        if (on)
+        {
+            arrow.SetActive(true);
+            player?.Play(OfflineGamePlayManager.TURN_ARROW_CLIP);
+        }
+        else
+        {
+            player?.Stop();
+            arrow.SetActive(false);
+        }
+    }
 
     public SceneObject? ProfilePart(LayoutPath path) => path.In(myProfileParent);
 

@@ -76,6 +76,21 @@ public abstract class TokenView : Behaviour
         tokenMovableAnimChipCoroutineRef = default;
     }
 
+    /// <summary>Takes the parts of a look as the ones it draws, highlights and is tapped by.</summary>
+    public void Wear(TokenLookParts look)
+    {
+        isRoundLook = look.IsRound;
+        location = look.Location;
+        colorDot = look.ColorDot;
+        playerHolderBlack32 = look.HolderShadow;
+        animChip = look.AnimChip;
+        centerIcon = look.CenterIcon;
+        tokenAnimChip = look.Chip;
+        if (tapArea == null) return;
+        tapArea.size = look.TapSize;
+        tapArea.offset = look.TapOffset;
+    }
+
     public bool IsTapAreaEnabled
     {
         get => tapArea?.enabled ?? false;

@@ -74,42 +74,66 @@ public static partial class GameLayout
 
     // ---- token templates ----
 
-    /// <summary>The location pin: its ground shadow, the tinted body and the white detail, with the
-    /// highlight chip on the board under it.</summary>
     private static SceneObject BuildLocationToken<T>(SceneObject parent, TokenArt tokens) where T : TokenView, new()
     {
         var root = new SceneObject("LocationTypeToken", parent);
-        var (child, handler) = TokenChild<T>(root, isRound: false);
-        handler.tokenAnimChip = TokenPart(child, "TokenAnimChip", tokens.HighlightChip, SortingLayers.Default, OFFLINE_PIN_CHIP_SORTING_ORDER).sceneObject;
-        handler.tokenAnimChip.transform.localScale = Vector3.Zero;
-        handler.tokenAnimChip.SetActive(false);
-        handler.playerHolderBlack32 = TokenPart(child, TokenView.PART_HOLDER_SHADOW, tokens.PinHolderShadow, SortingLayers.Default, 3);
-        handler.colorDot = TokenPart(child, TokenView.PART_COLOR_DOT, tokens.PinColorDot, BoardStackLayout.LONE_LAYER, 1);
-        handler.location = TokenPart(child, TokenView.PART_LOCATION, tokens.PinLocation, BoardStackLayout.LONE_LAYER, 2);
-        // The pin stands on its tip: the tap area covers its head.
-        handler.tapArea!.size = new Vector2(0.34f, 0.42f);
-        handler.tapArea.offset = new Vector2(0f, 0.19f);
+        var (child, handler) = TokenChild<T>(root);
+        handler.Wear(LocationPinParts(child, tokens));
         return root;
+    }
+
+    private static SceneObject BuildRoundToken<T>(SceneObject parent, TokenArt tokens) where T : TokenView, new()
+    {
+        var root = new SceneObject("RoundTypeToken", parent);
+        var (child, handler) = TokenChild<T>(root);
+        handler.Wear(RoundTokenParts(child, tokens));
+        return root;
+    }
+
+    /// <summary>The location pin: its ground shadow, the tinted body and the white detail, with the
+    /// highlight chip on the board under it. The pin stands on its tip: it is tapped on its head.</summary>
+    private static TokenLookParts LocationPinParts(SceneObject under, TokenArt tokens)
+    {
+        var chip = TokenPart(under, "TokenAnimChip", tokens.HighlightChip, SortingLayers.Default, OFFLINE_PIN_CHIP_SORTING_ORDER).sceneObject;
+        HideChip(chip);
+        return new TokenLookParts
+        {
+            IsRound = false,
+            Chip = chip,
+            HolderShadow = TokenPart(under, TokenView.PART_HOLDER_SHADOW, tokens.PinHolderShadow, SortingLayers.Default, 3),
+            ColorDot = TokenPart(under, TokenView.PART_COLOR_DOT, tokens.PinColorDot, BoardStackLayout.LONE_LAYER, 1),
+            Location = TokenPart(under, TokenView.PART_LOCATION, tokens.PinLocation, BoardStackLayout.LONE_LAYER, 2),
+            TapSize = new Vector2(0.34f, 0.42f),
+            TapOffset = new Vector2(0f, 0.19f),
+        };
     }
 
     /// <summary>The round token: the chip that turns under it while it can move, the tinted disc,
     /// its rim and the star in the middle.</summary>
-    private static SceneObject BuildRoundToken<T>(SceneObject parent, TokenArt tokens) where T : TokenView, new()
+    private static TokenLookParts RoundTokenParts(SceneObject under, TokenArt tokens)
     {
-        var root = new SceneObject("RoundTypeToken", parent);
-        var (child, handler) = TokenChild<T>(root, isRound: true);
-        handler.animChip = TokenPart(child, TokenView.PART_ANIM_CHIP, tokens.HighlightChip, BoardStackLayout.LONE_LAYER, 0);
-        handler.tokenAnimChip = handler.animChip.sceneObject;
-        handler.tokenAnimChip.transform.localScale = Vector3.Zero;
-        handler.tokenAnimChip.SetActive(false);
-        handler.colorDot = TokenPart(child, TokenView.PART_COLOR_DOT, tokens.RoundColorDot, BoardStackLayout.LONE_LAYER, 1);
-        handler.location = TokenPart(child, TokenView.PART_LOCATION, tokens.RoundLocation, BoardStackLayout.LONE_LAYER, 2);
-        handler.centerIcon = TokenPart(child, TokenView.PART_CENTER_ICON, tokens.RoundCenterIcon, BoardStackLayout.LONE_LAYER, 3);
-        handler.tapArea!.size = new Vector2(0.34f, 0.34f);
-        return root;
+        var animChip = TokenPart(under, TokenView.PART_ANIM_CHIP, tokens.HighlightChip, BoardStackLayout.LONE_LAYER, 0);
+        HideChip(animChip.sceneObject);
+        return new TokenLookParts
+        {
+            IsRound = true,
+            AnimChip = animChip,
+            Chip = animChip.sceneObject,
+            ColorDot = TokenPart(under, TokenView.PART_COLOR_DOT, tokens.RoundColorDot, BoardStackLayout.LONE_LAYER, 1),
+            Location = TokenPart(under, TokenView.PART_LOCATION, tokens.RoundLocation, BoardStackLayout.LONE_LAYER, 2),
+            CenterIcon = TokenPart(under, TokenView.PART_CENTER_ICON, tokens.RoundCenterIcon, BoardStackLayout.LONE_LAYER, 3),
+            TapSize = new Vector2(0.34f, 0.34f),
+        };
     }
 
-    private static (SceneObject child, T handler) TokenChild<T>(SceneObject root, bool isRound) where T : TokenView, new()
+    private static void HideChip(SceneObject chip)
+    {
+        chip.transform.localScale = Vector3.Zero;
+        chip.SetActive(false);
+    }
+
+    /// <summary>A token's tappable child, with its tap area, its step pulse and the board's handler.</summary>
+    private static (SceneObject child, T handler) TokenChild<T>(SceneObject root) where T : TokenView, new()
     {
         var child = new SceneObject("Token_Sprite", root);
         var tap = child.AddComponent<TapArea>();
@@ -118,7 +142,6 @@ public static partial class GameLayout
         var handler = child.AddComponent<T>();
         handler.tapArea = tap;
         handler.stepPulse = pulse;
-        handler.isRoundLook = isRound;
         handler.tokenSprite_Parent = child;
         return (child, handler);
     }

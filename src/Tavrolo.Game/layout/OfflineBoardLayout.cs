@@ -13,8 +13,7 @@ public static partial class GameLayout
     {
         var screen = ctx.Get(nameof(UIManager.offlineGamePlayParent));
         var worldRoot = ctx.Get(nameof(ScreenAdaption.offlineBoardParent));
-        var art = new OfflineLayoutArt(ctx.Tokens ?? GameArt.Shared.Tokens, ctx.Dice ?? GameArt.Shared.Dice,
-            shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared);
+        var art = OfflineArt(ctx);
 
         var gm = NewOfflineManager(ctx);
         BuildOfflineWorld(gm, worldRoot, art);
@@ -36,6 +35,9 @@ public static partial class GameLayout
         return o.AddComponent<OfflineGamePlayManager>();
     }
 
-    /// <summary>The pictures the offline builders draw with.</summary>
+    private static OfflineLayoutArt OfflineArt(LayoutContext ctx) =>
+        new(ctx.Tokens ?? GameArt.Shared.Tokens, ctx.Dice ?? GameArt.Shared.Dice, shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared);
+
+    /// <summary>The pictures the offline builders (and the tutorial board's) draw with.</summary>
     private sealed record OfflineLayoutArt(TokenArt Tokens, DiceArt Dice, ShellArt Shell, OfflineBoardArt Board);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Runtime;
 using Tavrolo.Platform.Scene;
-using Tavrolo.Platform.Scene.Media;
 
 namespace Tavrolo;
 
@@ -119,19 +118,5 @@ public sealed partial class OfflineGamePlayManager
     }
 
     /// <summary>On: shows the seat's arrow and plays its bobbing clip. Off: stops the clip and hides it.</summary>
-    public void DoTurnIndicatorAnimationForOfflineGamePlay(bool flag, SceneObject? arrow)
-    {
-        if (arrow == null) return;
-        var player = BoardSeat.TURN_ARROW_IMAGE.Get<ClipPlayer>(arrow);
-        if (flag)
-        {
-            arrow.SetActive(true);
-            player?.Play(TURN_ARROW_CLIP);
-        }
-        else
-        {
-            player?.Stop();
-            arrow.SetActive(false);
-        }
-    }
+    public void DoTurnIndicatorAnimationForOfflineGamePlay(bool flag, SceneObject? arrow) => BoardSeat.ShowTurnArrow(arrow, flag);
 }
