@@ -31,4 +31,7 @@ public sealed class BoardState
     public SequenceHandle makeTokenMoveCoroutineRef;
     /// <summary>The value of the roll just made.</summary>
     public int diceValue;
+
+    /// <summary>The tutorial board's own set-up and match.</summary>
+    public readonly TutorialState tutorial = new();
 }

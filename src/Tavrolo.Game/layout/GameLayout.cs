@@ -24,6 +24,7 @@ public static partial class GameLayout
         BuildShell(ctx);
         BuildStoreSheet(ctx);
         BuildOfflineBoard(ctx);
+        BuildTutorialBoard(ctx);
         BuildOnlineBoard(ctx);
         BuildMainMenu(ctx);
         FinishShell(ctx);

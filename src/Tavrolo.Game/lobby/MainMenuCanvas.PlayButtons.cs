@@ -6,17 +6,18 @@ namespace Tavrolo;
 /// <summary>
 /// The menu's buttons that lead away from it: the friend-table play button, the
 /// bottom-bar and side buttons of the lobby's features, and the one-time tutorial gate in front of
-/// every play button.
+/// every play button, with the tutorial's start.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>The play-with-friends button: the gate, as for online play; the friend-table panel
-    /// comes with the online match.</summary>
+    /// <summary>The play-with-friends button: the connectivity gate, as for online play, then the
+    /// tutorial gate; the friend-table panel comes with the online match.</summary>
     public void PlayWithFriendsButton()
     {
         Log.Info("Into PlayWithFriendsButton");
         if (UIManager.instance?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
         Log.Info("PlayWithFriendsButton: friend tables are not part of this build");
+        CheckDirectPlayGamePlayTutorialOrNotWhenClickOnPlayButtons(nameof(PlayWithFriendsButton));
     }
 
     /// <summary>The bottom bar's refer-and-earn button.</summary>
@@ -39,15 +40,45 @@ public sealed partial class MainMenuCanvas
 
     /// <summary>
     /// The one-time tutorial gate, passed by each play button after it has opened its panel. Once
-    /// "check_play_game_tutorial" holds anything but 0 it lets the button through. Before that the
-    /// first press would start the tutorial match; that match is not part of this build, so the
-    /// gate lets the button through as well, and the tutorial stays due for when it is.
+    /// "check_play_game_tutorial" holds anything but 0 it lets the button through (false). Before
+    /// that the first press starts the tutorial match instead (the panel just opened closes again)
+    /// and keeps the button's name, so that the end of the tutorial presses the button again.
     /// </summary>
     public bool CheckDirectPlayGamePlayTutorialOrNotWhenClickOnPlayButtons(string methodNameFromTutorialIsPlay)
     {
-        if (Settings.Store.GetInt(UIManager.PREFS_CHECK_PLAY_GAME_TUTORIAL) == 0)
-            Log.Info("The tutorial is due before " + methodNameFromTutorialIsPlay + ", but this build has no tutorial match");
-        lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
-        return false;
+        if (Settings.Store.GetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL) != 0)
+        {
+            lastMethodNameReferenceWhenTutorialPlayIsStarted = "";
+            return false;
+        }
+        PlayButtonForTutorialGamePlay();
+        lastMethodNameReferenceWhenTutorialPlayIsStarted = methodNameFromTutorialIsPlay;
+        return true;
+    }
+
+    /// <summary>Starts the tutorial match: every panel closed, the menu hidden, the tutorial board
+    /// shown and set up afresh.</summary>
+    public void PlayButtonForTutorialGamePlay()
+    {
+        Log.Info("Into PlayButtonForTutorialGamePlay");
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.CloseAllActivePanels();
+        ui.mainMenuCanvasParent?.SetActive(false);
+        ui.tutorialGamePlayParent?.SetActive(true);
+        new TutorialBoardManager().SetBoard();
+    }
+
+    /// <summary>Presses the play button of that name again (the one the tutorial interrupted).</summary>
+    public void CallPlayButtonByName(string methodName)
+    {
+        switch (methodName)
+        {
+            case nameof(OnlinePlayButton): OnlinePlayButton(); break;
+            case nameof(PlayWithFriendsButton): PlayWithFriendsButton(); break;
+            case nameof(OfflinePlayButtonForLocalGamePlay): OfflinePlayButtonForLocalGamePlay(); break;
+            case nameof(OfflinePlayButtonForComputerGamePlay): OfflinePlayButtonForComputerGamePlay(); break;
+            default: Log.Error("CUSTOM = MainMenuCanvas : CallPlayButtonByName : Line No.: 0 => no play button is named " + methodName); break;
+        }
     }
 }

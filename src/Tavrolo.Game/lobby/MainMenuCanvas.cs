@@ -108,12 +108,13 @@ public sealed partial class MainMenuCanvas : Behaviour
             store.SetString(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE, DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture));
     }
 
-    /// <summary>The stored token look goes to the match controllers (the tutorial's comes with the
-    /// tutorial); both set-up panels show that look's colour row.</summary>
+    /// <summary>The stored token look goes to the match controllers and the tutorial; both set-up
+    /// panels show that look's colour row.</summary>
     private void CopyTheStoredTokenLook()
     {
         var stored = Settings.Store.GetInt(PREFS_CURRENTTOKENTYPE, 1);
         OfflineGamePlayManager.currentTokenType = TokenLookOf(stored);
+        TutorialGamePlayManager.currentTokenType = (TutorialGamePlayManager.TutorialGamePlayTokenType)(int)TokenLookOf(stored);
         ShowTheTokenLook(OfflineGamePlayManager.currentTokenType);
         GamePlayManager.currentTokenType = (GamePlayManager.OnlineGamePlayTokenType)(int)TokenLookOf(stored);
         ShowTheOnlineTokenLook();

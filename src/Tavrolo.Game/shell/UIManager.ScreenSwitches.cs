@@ -71,6 +71,18 @@ public sealed partial class UIManager
         Log.Info("BackToTheMainMenu");
         if (IsOnlineBoardCurrentScreen) LeaveTheOnlineBoard();
         if (IsOfflineBoardCurrentScreen) LeaveTheOfflineBoard();
+        ShowTheMainMenuAgain();
+        AdmobManager.instance?.ShowInterstitial();
+        Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
+        if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
+            Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
+        SoundManager.instance?.StopSound();
+    }
+
+    /// <summary>The menu in front again, as every way back to it leaves it: the online root hidden,
+    /// the invite button playing, the daily bonus and lucky dice showing their state.</summary>
+    private void ShowTheMainMenuAgain()
+    {
         gamePlayParent?.SetActive(false);
         mainMenuCanvasParent?.SetActive(true);
         var menu = MainMenuCanvas.instance;
@@ -78,11 +90,6 @@ public sealed partial class UIManager
         DecideFreeCoinsAvailableOrNot();
         LuckyDiceManager.instance?.DecideFreeDailyLuckyDiceAvailableOrNot();
         if (menu != null) StartSequence(menu.DoPlayButtonsChipRotationAnimation());
-        AdmobManager.instance?.ShowInterstitial();
-        Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
-        if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
-            Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
-        SoundManager.instance?.StopSound();
     }
 
     private static void LeaveTheOnlineBoard()

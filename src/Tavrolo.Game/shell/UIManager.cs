@@ -26,7 +26,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The running spinner sequence of the progress panel, or none.</summary>
     public static SequenceHandle loadingProgressBarCoroutineRef { get => ShellState.Current.loadingProgressBarCoroutineRef; set => ShellState.Current.loadingProgressBarCoroutineRef = value; }
 
-    public const string PREFS_CHECK_PLAY_GAME_TUTORIAL = "check_play_game_tutorial";
+    public const string PREFS_CHECK_PLAY_GAME_TUTORIAL = TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL;
 
     // ---- screen roots ----
     public SceneObject? mainMenuCanvasParent;

@@ -52,7 +52,8 @@ public sealed class LayoutPathTests : IDisposable
         var ui = UIManager.instance!;
         var gm = OfflineGamePlayManager.instance!;
         var profile = EditProfileManager.instance!;
-        var seats = gm.allPlayers.Concat<BoardSeat>(GamePlayManager.instance!.allPlayers!).ToList();
+        var tutorial = TutorialGamePlayManager.instance!.allPlayers[0];
+        var seats = gm.allPlayers.Concat<BoardSeat>(GamePlayManager.instance!.allPlayers!).Append(tutorial).ToList();
         var online = GamePlayManager.instance!.allPlayers;
         IEnumerable<SceneObject?> roots = root switch
         {
@@ -94,10 +95,12 @@ public sealed class LayoutPathTests : IDisposable
             {
                 LuckyDiceManager.instance!.buyMoreLuckyDiceButtonRefInBottomPanel?.sceneObject, LuckyDiceManager.instance.buyMoreLuckyDiceButtonRefInCenter10XPanel?.sceneObject,
             },
+            // The tutorial's seat is built by the same seat builder, and its token arrow bobs as a turn arrow does.
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
             LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),
             LayoutRoot.OnlineSeatCard => online.Select(s => s!.myProfileParent),
-            LayoutRoot.TurnArrow => gm.allPlayers.Select(s => s.myTurnIndicatorArrowObj).Concat(online.Select(s => BoardSeat.TURN_ARROW.In(s!.sceneObject))),
+            LayoutRoot.TurnArrow => gm.allPlayers.Select(s => s.myTurnIndicatorArrowObj).Concat(online.Select(s => BoardSeat.TURN_ARROW.In(s!.sceneObject)))
+                .Append(tutorial.myTurnIndicatorArrowObj).Append(tutorial.myTokenTapIndicatorArrowObj),
             LayoutRoot.OnlineRoomInfoPanel => new[] { ui.roomInfoPanel },
             LayoutRoot.PrizeRow => GamePlayManager.PRIZE_ROWS.Select(r => r.In(ui.roomInfoPanel)),
             LayoutRoot.WaitingPanel => new[] { ui.waitingForPlayerPanel },

@@ -9,9 +9,11 @@ using Tavrolo.Tests.Support;
 namespace Tavrolo.Tests.Menu;
 
 /// <summary>
-/// The whole game launched on the headless host as a new user on a machine without a network:
-/// an empty data folder, the network option off, scripted dice. The menu is driven by taps on its
-/// buttons by path, and a match by the offline driver's taps.
+/// The whole game launched on the headless host on a machine without a network: an empty data
+/// folder, the network option off, scripted dice. The user has played the tutorial already, so the
+/// play buttons open their panels at once, unless the host is made for a new user
+/// (<see cref="NewUser"/>). The menu is driven by taps on its buttons by path, and a match by the
+/// offline driver's taps.
 /// </summary>
 public sealed class MenuHost : IDisposable
 {
@@ -29,7 +31,12 @@ public sealed class MenuHost : IDisposable
     public MenuHost(params int[] dice) : this(null, dice) { }
 
     /// <param name="dataFolder">The data folder of an earlier run; a fresh empty one when none.</param>
-    public MenuHost(string? dataFolder, params int[] dice)
+    public MenuHost(string? dataFolder, params int[] dice) : this(dataFolder, tutorialPlayed: true, dice) { }
+
+    /// <summary>A new user: the first press of a play button runs the tutorial.</summary>
+    public static MenuHost NewUser(params int[] dice) => new(null, tutorialPlayed: false, dice);
+
+    private MenuHost(string? dataFolder, bool tutorialPlayed, int[] dice)
     {
         if (dataFolder == null) folder = new Storage.TempFolder();
         GameOptions.Options = new AppOptions { Network = NetworkMode.Off };
@@ -37,6 +44,8 @@ public sealed class MenuHost : IDisposable
         Random = new ScriptedRandomSource(new SystemRandomSource(11)).EnqueueInts(dice);
         GameRandom.Source = Random;
         Store = new SettingsStore(dataFolder ?? folder!.Path);
+        if (tutorialPlayed && !Store.HasKey(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL))
+            Store.SetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1);
         Host = new HeadlessHost(store: Store);
         // Without a network the advertising client loads nothing, as on a phone.
         Adverts.Client = new DesktopAdvertClient(networkUp: () => false);

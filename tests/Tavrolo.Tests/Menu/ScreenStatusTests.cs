@@ -20,6 +20,7 @@ public class ScreenStatusTests
     public void A_connected_offline_match_sends_its_kind_at_the_start_and_home_at_the_end(bool computer, int status)
     {
         using var session = new SessionHost();
+        Platform.Storage.Settings.Store.SetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1);
         var socket = session.Connect();
         socket.ClearRecorded();
         var menu = MenuHost.Menu;
@@ -29,6 +30,7 @@ public class ScreenStatusTests
         menu.PlayButtonForOffline();
         session.RunFrames(2);
         Assert.True(session.UI.IsOfflineBoardCurrentScreen);
+        Assert.False(session.UI.IsTutorialBoardCurrentScreen);
         Assert.Equal(new[] { status }, ScreenStatuses(socket));
 
         session.UI.OpenPanel(session.UI.confirmationPanel);
@@ -43,6 +45,7 @@ public class ScreenStatusTests
     public void Without_a_connection_the_match_starts_and_ends_without_a_word_to_the_server()
     {
         using var session = new SessionHost();
+        Platform.Storage.Settings.Store.SetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1);
         var menu = MenuHost.Menu;
         menu.OfflinePlayButtonForComputerGamePlay();
         menu.PlayButtonForOffline();

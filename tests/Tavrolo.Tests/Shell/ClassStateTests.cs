@@ -35,6 +35,9 @@ public sealed class ClassStateTests
         MainMenuCanvas.lastMethodNameReferenceWhenTutorialPlayIsStarted = "PlayButton";
         LuckyDiceManager.isLuckyDiceRolled = true;
         LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds = 60f;
+        TutorialBoardManager.playerSize = 3;
+        TutorialGamePlayManager.currentPlayerTurnIndex = 2;
+        TutorialDiceHandler.diceValue = 5;
         InAppManager.currentPurchaseID = "coins_100";
         MainMenuCanvas.betWinValuePercentageOf2Player = 1.8f;
         BoardManager.playerSize = 4;
@@ -57,6 +60,7 @@ public sealed class ClassStateTests
         LuckyDiceManager.freeDailyLuckyDiceRemainCounterSeconds, InAppManager.currentPurchaseID,
         MainMenuCanvas.betWinValuePercentageOf2Player, BoardManager.playerSize, BoardManager.boardSpriteIndex,
         GamePlayManager.currentPlayerTurnIndex, GamePlayManager.currentTokenType,
+        TutorialBoardManager.playerSize, TutorialGamePlayManager.currentPlayerTurnIndex, TutorialDiceHandler.diceValue,
     });
 
     [Fact]

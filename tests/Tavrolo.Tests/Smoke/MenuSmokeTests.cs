@@ -4,22 +4,24 @@ using System.Text;
 using Tavrolo.Tests.Menu;
 using Tavrolo.Tests.OfflineMatch;
 using Tavrolo.Tests.Support;
+using Tavrolo.Tests.Tutorial;
 using Xunit.Abstractions;
 
 namespace Tavrolo.Tests.Smoke;
 
 /// <summary>
-/// The real program in a virtual display, played by mouse clicks as a new user would: from the
-/// main menu to the set-up against the computer, four seats, quick mode, green, play, then a few
-/// rolls; the screenshot of its last frame shows the board in play. Where to click comes from the
-/// same layout built headlessly at the window's size.
+/// The real program in a virtual display, played by mouse clicks as a new user would: the first
+/// press of the button against the computer runs the tutorial (two rolls, two token taps, its
+/// button), which leads on to the set-up against the computer, four seats, quick mode, green, play,
+/// then a few rolls; the screenshot of its last frame shows the board in play. Where to click comes
+/// from the same layout built headlessly at the window's size.
 /// </summary>
 [Collection("FrameLoop")]
 public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
-    private const float QUIT_AFTER_SECONDS = 20f;
+    private const float QUIT_AFTER_SECONDS = 32f;
     private static readonly TimeSpan runLimit = TimeSpan.FromSeconds(90);
 
     private readonly DesktopProgram program;
@@ -55,7 +57,7 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         {
             log.WriteLine($"click {name} at {point}");
             Click(xdotool!, display.Name, window, point);
-            Thread.Sleep(name == "die" ? 2500 : 600);
+            Thread.Sleep(PauseAfter(name));
         }
 
         Assert.True(game.WaitForExit((int)runLimit.TotalMilliseconds), "the program did not end after --quit-after");
@@ -63,6 +65,8 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         lock (output) log.WriteLine(output.ToString());
         var text = Snapshot(output);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}");
+        Assert.Contains("Into PlayButtonForTutorialGamePlay", text);
+        Assert.Contains("Into BackToTheHomeFromTutorial", text);
         Assert.Contains("Into OfflinePlayButtonForComputerGamePlay", text);
         Assert.Contains("Into PlayButtonForOffline - StartOfflineGame", text);
         Assert.Contains("Offline match starts: 4 seats, QUICK_MODE", text);
@@ -77,17 +81,32 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         AssertTheBoardIsShown(picture);
     }
 
-    /// <summary>The screen points of the controls, in click order, from the layout built headlessly.</summary>
+    /// <summary>How long a click's effect takes in the window: a roll of the match's die, a roll or a
+    /// walk of the tutorial, or a control.</summary>
+    private static int PauseAfter(string name) => name switch
+    {
+        "die" => 2500,
+        "tutorial die" => 1500,
+        "tutorial token" => 2500,
+        _ => 600,
+    };
+
+    /// <summary>The screen points of the controls, in click order, from the layout built headlessly
+    /// (a token's, as it stands when it is to be tapped).</summary>
     private static List<(string, Vector2)> ClickPoints()
     {
         var points = new List<(string, Vector2)>();
-        using var m = new MenuHost();
+        using var m = MenuHost.NewUser();
         void Take(string name, string path)
         {
             points.Add((name, HeadlessHost.ScreenPointOf(m.Host.Find(path))));
             m.Tap(path);
         }
         Take("vs computer", MenuHost.MENU + "/Button_OfflineComputerPlay");
+        void Point(string name, string path) =>
+            points.Add((name.StartsWith("token", StringComparison.Ordinal) ? "tutorial token" : "tutorial die", HeadlessHost.ScreenPointOf(m.Host.Find(path))));
+        TutorialByTaps.PlayToTheCompletionPanel(m.Host, beforeTap: Point);
+        Take("tutorial play", TutorialByTaps.COMPLETED_PLAY);
         Take("4 players", MenuHost.COLUMN + "/Panel_SelectPlayerSize/Button_4Player");
         Take("quick", MenuHost.COLUMN + "/Panel_SelectMode/Toggle_QuickMode");
         Take("green", MenuHost.COLUMN + "/Panel_ColorSelection/Panel_RoundTypeToken/Button_GreenToken");
