@@ -35,7 +35,7 @@ public static partial class GameLayout
         var gm = ManagerObject(ctx, ctx.Get("Managers"), nameof(TutorialGamePlayManager)).AddComponent<TutorialGamePlayManager>();
 
         BuildTutorialWorld(gm, worldRoot);
-        var seat = BuildTutorialSeat(gm, screen, art);
+        var seat = BuildTutorialSeat(screen, art);
         gm.allPlayers[0] = seat;
         seat.myTokenParent = BuildTutorialTokens(gm.tutorialLudoBoard!, art.Tokens);
         seat.myTokenTapIndicatorArrowObj = BuildTutorialTokenArrow(gm.tutorialLudoBoard!, art);
@@ -48,7 +48,7 @@ public static partial class GameLayout
 
     /// <summary>Seat 0 by the shared seat builder: its card (the user's), its die and the arrow at
     /// the die. It has no dice row to fill and no remove button.</summary>
-    private static TutorialPlayerManager BuildTutorialSeat(TutorialGamePlayManager gm, SceneObject screen, OfflineLayoutArt art)
+    private static TutorialPlayerManager BuildTutorialSeat(SceneObject screen, OfflineLayoutArt art)
     {
         var parts = BuildSeatCard(screen, new SeatCardOptions { Seat = 0, Name = "TutorialPlayer_0" },
             new SeatCardArt(art.Shell, art.Dice, art.Board, art.Dice.HolderBacksOffline[TutorialBoardManager.BOARD_SPRITE_INDEX]));
