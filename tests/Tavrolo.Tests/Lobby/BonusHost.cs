@@ -44,7 +44,9 @@ public sealed class BonusHost : IDisposable
     {
         Reminders = new DesktopLocalNotificationService(reminders.Path, () => Now, pollForDue: false);
         LocalNotifications.Service = Reminders;
-        Game = new StartupHost(store: AccountSteps.Store(("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", "")), advertClient: advertClient);
+        // A returning guest, who has played the tutorial.
+        Game = new StartupHost(store: AccountSteps.Store(("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", ""),
+            (TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1)), advertClient: advertClient);
         Game.Cloud.Source.Set("server_live_url", AccountSteps.ServerUrl);
         Game.Launch();
         Game.NetworkUp();
