@@ -31,6 +31,8 @@ public sealed class BoardState
     public SequenceHandle makeTokenMoveCoroutineRef;
     /// <summary>The value of the roll just made.</summary>
     public int diceValue;
+    /// <summary>The user's power-up dice in a match against the computer.</summary>
+    public PowerUpDiceState powerUps = new(OfflineBoostDiceManager.ALLOWANCE_PER_MATCH);
 
     /// <summary>The tutorial board's own set-up and match.</summary>
     public readonly TutorialState tutorial = new();

@@ -83,6 +83,12 @@ public enum LayoutRoot
     LuckyDicePackPanel,
     /// <summary>A buy button of the lucky-dice panel (<see cref="LuckyDiceManager.buyMoreLuckyDiceButtonRefInBottomPanel"/> and its twin).</summary>
     LuckyDiceBuyButton,
+    /// <summary>A board's panel of power-up kinds (<see cref="UIManager.powerUpDicePanelParentForOfflineGamePlay"/>).</summary>
+    PowerUpDicePanel,
+    /// <summary>A kind button of a panel of power-up kinds.</summary>
+    PowerUpKindButton,
+    /// <summary>A board's power-up badge (<see cref="PowerUpDiceManager.animationObjectOfBoostDice"/>).</summary>
+    PowerUpBadge,
 }
 
 /// <summary>

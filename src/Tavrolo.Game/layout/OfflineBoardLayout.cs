@@ -4,8 +4,9 @@ namespace Tavrolo;
 
 /// <summary>
 /// The offline board screen: the board and tokens in the world under the screen's world root, the
-/// seats with their cards, dice, arrows and dice rows in the screen root, and the screen's panels
-/// (value choice, remove question, room information) with the shared rules and game-over panels.
+/// seats with their cards, dice, arrows and dice rows in the screen root, the diamonds and the
+/// power-up dice, and the screen's panels (value choice, remove question, room information) with the
+/// shared rules and game-over panels.
 /// </summary>
 public static partial class GameLayout
 {
@@ -19,6 +20,8 @@ public static partial class GameLayout
         BuildOfflineWorld(gm, worldRoot, art);
         for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOfflineSeat(gm, screen, seat, art);
         BuildOfflineTopBar(gm, screen, art);
+        BuildOfflineUpperPanel(screen);
+        BuildOfflinePowerUpDice(ctx, screen, art);
         BuildValueChoicePanel(gm, screen, art);
         BuildRemoveConfirmationPanel(gm, screen, art);
         BuildOfflineRoomInfoPanel(ctx, screen, art);

@@ -147,7 +147,8 @@ public static partial class GameLayout
     }
 
     /// <summary>
-    /// The profile bar's coins and diamonds open the store on their tab. They stay unpressable until the
+    /// The profile bar's coins and diamonds, and the diamonds of both match screens, open the store on
+    /// their tab. They stay unpressable until the
     /// store can sell; their pills keep their look either way. They are also where the reward effect
     /// ends.
     /// </summary>
@@ -156,6 +157,8 @@ public static partial class GameLayout
         var menu = ctx.Get(nameof(UIManager.mainMenuCanvasParent));
         WalletButton(InAppManager.MENU_COIN_BUTTON_PATH.In(ui.userUpperProfileInfoPanel), 0);
         WalletButton(InAppManager.MENU_DIAMOND_BUTTON_PATH.In(ui.userUpperProfileInfoPanel), 1);
+        WalletButton(InAppManager.MATCH_DIAMOND_BUTTON_PATH.In(ui.offlineGamePlayParent), 1);
+        WalletButton(InAppManager.MATCH_DIAMOND_BUTTON_PATH.In(ui.gamePlayParent), 1);
         var reward = ctx.Get(nameof(PositionAnimation)).RequireComponent<PositionAnimation>();
         var bar = ui.userUpperProfileInfoPanel;
         reward.upperProfilePanelCoinObjectRef = bar?.Find("Image_CoinBackPanel/Image_Icon");

@@ -104,6 +104,7 @@ public sealed partial class MultiPlayerManager
         isUserConectedToServer = false;
         EndDeleteAccountWaitOnDisconnect();
         ForgetReceiptsAwaitingAnswer();
+        ForgetPowerUpChargesAwaitingAnswer();
         MainMenuCanvas.instance?.AbandonDailyBonusClaim();
         LuckyDiceManager.instance?.AbandonRoll();
         if (isOnlineGamePlayOnGoing && !IsProgressPanelShown()) OpenReconnectingProgressPanel();

@@ -118,12 +118,11 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>Step 8: the user id, and the offline power-up diamonds that are still owed under it.</summary>
-    private static void StoreUserIdAndSendOwedOfflineDiamonds(string userId)
+    private void StoreUserIdAndSendOwedOfflineDiamonds(string userId)
     {
         USER_ID = userId;
         Settings.Store.SetString(PREFS_USERID, userId);
-        var owed = Settings.Store.GetInt(userId);
-        if (owed != 0) SessionLinks.RequestBoostDicesForOfflineComputerMode(owed);
+        SendOwedOfflinePowerUpDiamonds(userId);
     }
 
     /// <summary>Step 12: with no stored room the launch cover drops and the first-connect phase ends;

@@ -18,8 +18,6 @@ public static class SessionLinks
 
     // ---- user data ----
     public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu { get => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu; set => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu = value; }
-    /// <summary>Sends the offline power-up diamonds owed (and resets the stored count).</summary>
-    public static Action<int> RequestBoostDicesForOfflineComputerMode { get => links.RequestBoostDicesForOfflineComputerMode; set => links.RequestBoostDicesForOfflineComputerMode = value; }
     /// <summary>The own referral code, and whether the refer-and-earn panel offers the code entry.</summary>
     public static Action<string, bool> SetOwnReferralCodeAndCodeEntry { get => links.SetOwnReferralCodeAndCodeEntry; set => links.SetOwnReferralCodeAndCodeEntry = value; }
     public static Action RequestPreviousRoom { get => links.RequestPreviousRoom; set => links.RequestPreviousRoom = value; }
@@ -33,7 +31,6 @@ public static class SessionLinks
     private sealed class LinkSet
     {
         public Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = NotBuiltYet.Action<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
-        public Action<int> RequestBoostDicesForOfflineComputerMode = NotBuiltYet.Action<int>("MultiPlayerManager.RequestBoostDicesForOfflineComputerMode");
         public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.SetOwnReferralCodeAndCodeEntry");
         public Action RequestPreviousRoom = NotBuiltYet.Action("MultiPlayerManager.RequestPreviousRoom");
         public Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = NotBuiltYet.Action<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");

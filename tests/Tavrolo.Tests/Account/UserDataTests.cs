@@ -34,7 +34,6 @@ public sealed class UserDataTests
         var recorder = new LinkRecorder();
         var calls = recorder.Calls;
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
-        SessionLinks.RequestBoostDicesForOfflineComputerMode = n => calls.Add("owed diamonds " + n + " for " + MultiPlayerManager.USER_ID);
         SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
         SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
         SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
@@ -76,7 +75,7 @@ public sealed class UserDataTests
 
         Assert.Equal(new[]
         {
-            "share False", "owed diamonds 15 for u-501", "referral TVQ7K2M9 True", "social picture False",
+            "share False", "referral TVQ7K2M9 True", "social picture False",
             "join request Ravi", "count friends, receipts sent 0",
         }, calls);
         // Step 6: the daily-bonus panel counts down the hour the answer gave.
@@ -97,9 +96,15 @@ public sealed class UserDataTests
         Assert.Equal("3", lucky.luckyDiceRemainCounterTextRef!.text);
         Assert.True(lucky.freeLuckyDiceRemainTimeCounterPanelParent!.activeSelf);
         Assert.True(lucky.rollLucyDiceButtonRef!.interactable);
-        // Step 8: the user id.
+        // Step 8: the user id, and the diamonds it owes for power-ups used offline charged in its name
+        // (before the receipt of step 16) and no longer owed.
         Assert.Equal("u-501", MultiPlayerManager.USER_ID);
         Assert.Equal("u-501", host.Store.GetString("userId"));
+        var owed = Assert.Single(host.Emitted("request_booster_dice_computer"));
+        Assert.Equal(("u-501", "15"), (Arg(owed, "user_id"), Arg(owed, "booster_val")));
+        var sent = host.Socket.SentNames().ToList();
+        Assert.True(sent.IndexOf("request_booster_dice_computer") < sent.IndexOf("request_inapp_verify"));
+        Assert.Equal(0, host.Store.GetInt("u-501"));
         // Step 9: the profile bar.
         Assert.Equal("2,500", host.TextOf(host.Host.Find(BAR), "Image_CoinBackPanel/Text_UserCoin"));
         Assert.Equal("Guest4821", host.TextOf(host.Host.Find(BAR), "Text_UserName"));

@@ -67,8 +67,7 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.ProfileAvatars => new[] { profile.allProfileAvatarContentParent },
             LayoutRoot.SocialPictureSlot => new[] { EditProfileManager.SOCIAL_PICTURE_SLOT_PATH.In(profile.allProfileAvatarContentParent) },
             LayoutRoot.GameOverPanel => new[] { ui.gameOverPanelParent },
-            // The offline screen's top bar comes with the offline power-up dice; the online screen has one.
-            LayoutRoot.MatchScreen => new[] { ui.gamePlayParent },
+            LayoutRoot.MatchScreen => new[] { ui.gamePlayParent, ui.offlineGamePlayParent },
             LayoutRoot.WinnerPanel => new[] { ui.winnerPanelParent },
             LayoutRoot.ResultRow => Rows(UIManager.GAME_OVER_ROWS_PATH.In(ui.gameOverPanelParent)).Concat(new[]
             {
@@ -95,6 +94,9 @@ public sealed class LayoutPathTests : IDisposable
             {
                 LuckyDiceManager.instance!.buyMoreLuckyDiceButtonRefInBottomPanel?.sceneObject, LuckyDiceManager.instance.buyMoreLuckyDiceButtonRefInCenter10XPanel?.sceneObject,
             },
+            LayoutRoot.PowerUpDicePanel => new[] { ui.powerUpDicePanelParentForOfflineGamePlay },
+            LayoutRoot.PowerUpKindButton => OfflineBoostDiceManager.instance!.allBoostDiceButtonRefOfSelectBoostDicePanel,
+            LayoutRoot.PowerUpBadge => new[] { OfflineBoostDiceManager.instance!.animationObjectOfBoostDice },
             // The tutorial's seat is built by the same seat builder, and its token arrow bobs as a turn arrow does.
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
             LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),

@@ -128,7 +128,7 @@ public sealed class OfflineBoardManager
         if (player != null) SetTokenAtThePosition(player, tokenId, positionIndex);
     }
 
-    /// <summary>The seat's name (set-up index p), its holder back and its home-column block.</summary>
+    /// <summary>The seat's name (set-up index p), its holder back, seat 0's power-up dice and its home-column block.</summary>
     public void SetPlayerProfileOnTheBoard(OfflinePlayerManager player, int setUpIndex)
     {
         var playerName = player.ProfileText(OfflinePlayerManager.TEXT_PLAYER_NAME);
@@ -147,7 +147,17 @@ public sealed class OfflineBoardManager
                 playerName.text = IsMatchAgainstComputer ? OfflineSeatingRules.YOU : OfflineSeatingRules.LocalPlayerName(setUpIndex, OfflineGamePlayManager.IsTeamUp);
         }
         player.ShowProfilePart(OfflinePlayerManager.IMAGE_DICE_HOLDER_BACK, true);
+        if (player.playerId == 0) SetPowerUpDice();
         SetHomePathBlockImageActiveOrDeactiveForOfflineGamePlayMode(player);
+    }
+
+    /// <summary>The user's power-up dice come with a match against the computer only.</summary>
+    private static void SetPowerUpDice()
+    {
+        var powerUps = OfflineBoostDiceManager.instance;
+        if (powerUps == null) return;
+        if (IsMatchAgainstComputer) powerUps.SetUpForMatchAgainstComputer();
+        else powerUps.HideForMatchBetweenPeople();
     }
 
     /// <summary>Quick mode closes the home column behind a spinning block; classic mode opens it.</summary>

@@ -70,11 +70,14 @@ public sealed class OfflineDiceHandler : Behaviour, IDiceRollListener
     }
 
     /// <summary>
-    /// The value of this roll. The forced six looks at the tokens the seat is moving, so a team-up
-    /// seat that rolls for its partner is judged by its partner's tokens, not by its own (all home).
+    /// The value of this roll: an armed power-up's (never forced), else the forced six or one to six.
+    /// The forced six looks at the tokens the seat is moving, so a team-up seat that rolls for its
+    /// partner is judged by its partner's tokens, not by its own (all home).
     /// </summary>
     private int DecideRollValue(OfflineGamePlayManager gm)
     {
+        var powerUps = OfflineBoostDiceManager.instance;
+        if (powerUps != null && OfflineBoostDiceManager.RollsArmed(myPlayer!)) return powerUps.PerformPowerUpDice();
         var moved = gm.SeatWhoseTokensMove(myPlayer!) ?? myPlayer!;
         return OfflineRollRules.DecideValue(moved.TokenPositions(), myPlayer!.last2DiceValueArray, GameRandom.Source);
     }

@@ -57,6 +57,7 @@ public sealed class OfflinePlayerManager : BoardSeat
         ShowProfilePart(BUTTON_REMOVE_PLAYER, false);
         ShowProfilePart(IMAGE_DICE_HOLDER_BACK, true);
         OfflineGamePlayManager.instance?.DoTurnIndicatorAnimationForOfflineGamePlay(false, myTurnIndicatorArrowObj);
+        if (playerId == 0) OfflineBoostDiceManager.instance?.ResetForSeatZero();
         SpinPathBlock(false);
         foreach (var t in myTokens)
             if (t.IsAttached && !t.sceneObject.IsDestroyed) t.Root.Destroy();

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tavrolo.Platform.Scene;
+
+namespace Tavrolo;
+
+/// <summary>
+/// The offline board's upper panel with the user's diamonds, and the user's power-up dice: the
+/// button below seat 0's card (its dice row lies between), the badge and the panel of kinds.
+/// </summary>
+public static partial class GameLayout
+{
+    /// <summary>Below seat 0 (bottom left), under its row of rolled dice.</summary>
+    private static readonly Vector2 offlinePowerUpButtonPlace = new(-440, -Theme.Seat.Y - 240);
+
+    /// <summary>The diamonds, between the leave and the join-request buttons.</summary>
+    private static void BuildOfflineUpperPanel(SceneObject screen)
+    {
+        var upper = ShellWidgets.Placed(UIManager.MATCH_DIAMOND_PILL_PATH.Parent!.Name, screen, new Vector2(1080, 180), new Vector2(0, -90), new Vector2(0.5f, 1f));
+        BuildWalletPill(upper, UIManager.MATCH_DIAMONDS_PATH, shellArt!.Diamond, new Vector2(60, 0));
+    }
+
+    private static void BuildOfflinePowerUpDice(LayoutContext ctx, SceneObject screen, OfflineLayoutArt art)
+    {
+        var manager = ManagerObject(ctx, ctx.Get("Managers"), nameof(OfflineBoostDiceManager)).AddComponent<OfflineBoostDiceManager>();
+        ctx.Named[nameof(UIManager.powerUpDicePanelParentForOfflineGamePlay)] = BuildPowerUpDice(manager, new PowerUpDiceLayoutOptions
+        {
+            Screen = screen,
+            PanelName = "Panel_PowerUpDicesOfOfflineGamePlay",
+            ButtonPlace = offlinePowerUpButtonPlace,
+            InfoText = $"Use up to {OfflineBoostDiceManager.ALLOWANCE_PER_MATCH} in a match, {OfflineBoostDiceManager.powerUpDiceDiamondCutAmount} diamonds each.",
+        }, art.Shell, art.Dice);
+    }
+}
