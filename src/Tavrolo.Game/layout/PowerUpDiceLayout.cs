@@ -49,8 +49,8 @@ public static partial class GameLayout
         button.targetGraphic = image;
         button.interactable = false;
         button.onClick.SetLayoutListener(() => { if (StackManager.Count == 0) manager.OpenPowerUpDicePanel(); });
-        var name = ShellWidgets.AddText(ShellWidgets.Stretched("Text_PowerUpDiceName", o), "", Theme.FONT_SIZE_BUTTON, Theme.TextOnColour, FontStyle.Bold);
-        name.rectTransform.Stretch(12, 12, 12, 12);
+        var name = ShellWidgets.AddText(ShellWidgets.Stretched("Text_PowerUpDiceName", o), "", Theme.FONT_SIZE_BODY, Theme.TextOnColour, FontStyle.Bold);
+        name.rectTransform.Stretch(16, 16, 16, 16);
         name.shadow = true;
         name.raycastTarget = false;
         var left = ShellWidgets.AddText(ShellWidgets.Placed("Text_RemainPowerUpDices", o, new Vector2(170, 70), new Vector2(powerUpButtonSize.X / 2 + 95, 0)),

@@ -34,6 +34,15 @@ public sealed class OfflineMatchDriver : IDisposable
         return new OfflineMatchDriver(host, random);
     }
 
+    /// <summary>A driver of the offline board on a host that runs the whole game already (a signed-in
+    /// session, say), with the given dice scripted (then a fixed seed). The host stays the caller's.</summary>
+    public static OfflineMatchDriver On(HeadlessHost host, params int[] dice)
+    {
+        var random = new ScriptedRandomSource(new SystemRandomSource(7)).EnqueueInts(dice);
+        GameRandom.Source = random;
+        return new OfflineMatchDriver(host, random);
+    }
+
     public static UIManager Ui => UIManager.instance ?? throw new InvalidOperationException("no UIManager");
     public static OfflineGamePlayManager Gm => OfflineGamePlayManager.instance ?? throw new InvalidOperationException("no OfflineGamePlayManager");
 
