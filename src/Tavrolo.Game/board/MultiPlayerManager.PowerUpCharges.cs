@@ -28,10 +28,10 @@ public readonly record struct PowerUpCharge(PowerUpChargeFor For, int Match = 0)
 public sealed partial class MultiPlayerManager
 {
     /// <summary>Power-up charges sent on this connection whose answers have not come, oldest first.</summary>
-    private readonly List<PowerUpCharge> powerUpChargesAwaitingAnswer = new();
+    private readonly AnswersInSendingOrder<PowerUpCharge> powerUpChargesAwaitingAnswer = new();
 
     /// <summary>A charge goes out: its answer is awaited.</summary>
-    private void AwaitAnswerTo(PowerUpCharge charge) => powerUpChargesAwaitingAnswer.Add(charge);
+    private void AwaitAnswerTo(PowerUpCharge charge) => powerUpChargesAwaitingAnswer.Sent(charge);
 
     /// <summary>"response_booster_dice": the diamonds the server counts, and a refused use given back.</summary>
     public void ResponseBoostDices(SocketEvent e)
@@ -39,9 +39,9 @@ public sealed partial class MultiPlayerManager
         LogServerEvent(nameof(ResponseBoostDices), e);
         var reply = ReadReply(e);
         var status = ReplyStatus(reply);
-        var charge = TakeOldestPowerUpChargeAwaitingAnswer();
+        var answered = powerUpChargesAwaitingAnswer.TryTakeOldest(nameof(ResponseBoostDices), "A Power-Up Answer Came For No Charge Sent On This Connection", out var refused);
         SetDiamondsFromPowerUpAnswer(reply, status);
-        if (status || charge is not { } refused) return;
+        if (status || !answered) return;
         var message = ReplyMessage(reply);
         switch (refused.For)
         {
@@ -57,18 +57,6 @@ public sealed partial class MultiPlayerManager
                 Log.Warning("A refused online power-up charge: " + message);
                 break;
         }
-    }
-
-    private PowerUpCharge? TakeOldestPowerUpChargeAwaitingAnswer()
-    {
-        if (powerUpChargesAwaitingAnswer.Count == 0)
-        {
-            Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseBoostDices), "0", "A Power-Up Answer Came For No Charge Sent On This Connection"));
-            return null;
-        }
-        var oldest = powerUpChargesAwaitingAnswer[0];
-        powerUpChargesAwaitingAnswer.RemoveAt(0);
-        return oldest;
     }
 
     /// <summary>The diamonds the answer carries, when they are a whole number of 0 or more; a refusal
@@ -90,5 +78,5 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>The connection dropped: answers to the charges sent on it will not come.</summary>
-    private void ForgetPowerUpChargesAwaitingAnswer() => powerUpChargesAwaitingAnswer.Clear();
+    private void ForgetPowerUpChargesAwaitingAnswer() => powerUpChargesAwaitingAnswer.Forget();
 }

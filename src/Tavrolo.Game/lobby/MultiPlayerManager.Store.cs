@@ -24,7 +24,7 @@ public sealed partial class MultiPlayerManager
     public InAppData inAppLuckyDiceData = new("", "", "", "", false);
 
     /// <summary>Receipts sent on this connection whose answers have not come, oldest first.</summary>
-    private readonly List<PendingReceipt> receiptsAwaitingAnswer = new();
+    private readonly AnswersInSendingOrder<PendingReceipt> receiptsAwaitingAnswer = new();
 
     /// <summary>Asks for the store catalogue for this platform.</summary>
     public void RequestPurchaseProducts()
@@ -62,7 +62,7 @@ public sealed partial class MultiPlayerManager
         if (userId.Length == 0 || !IsSocketAvailableAndOpen()) return sent;
         foreach (var receipt in PurchaseReceipts.Of(userId))
         {
-            if (receiptsAwaitingAnswer.Exists(r => r.Key == receipt.Key)) continue;
+            if (receiptsAwaitingAnswer.Any(r => r.Key == receipt.Key)) continue;
             RequestRecieptValidation(receipt);
             sent.Add(receipt);
         }
@@ -73,7 +73,7 @@ public sealed partial class MultiPlayerManager
     public void RequestRecieptValidation(PendingReceipt productReciept)
     {
         Log.Info("RequestRecieptValidation");
-        receiptsAwaitingAnswer.Add(productReciept);
+        receiptsAwaitingAnswer.Sent(productReciept);
         EmitRequest("request_inapp_verify", new JsonObjectBuilder()
             .Add("user_id", productReciept.UserId)
             .Add("product_receipt", productReciept.Receipt)
@@ -115,23 +115,16 @@ public sealed partial class MultiPlayerManager
         if (answered != null) PurchaseReceipts.Forget(answered);
     }
 
-    private PendingReceipt? TakeOldestReceiptAwaitingAnswer()
-    {
-        if (receiptsAwaitingAnswer.Count == 0)
-        {
-            Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseRecieptValidation), "0", "A Validation Answer Came For No Receipt Sent On This Connection"));
-            return null;
-        }
-        var oldest = receiptsAwaitingAnswer[0];
-        receiptsAwaitingAnswer.RemoveAt(0);
-        return oldest;
-    }
+    private PendingReceipt? TakeOldestReceiptAwaitingAnswer() =>
+        receiptsAwaitingAnswer.TryTakeOldest(nameof(ResponseRecieptValidation), "A Validation Answer Came For No Receipt Sent On This Connection", out var oldest)
+            ? oldest
+            : null;
 
     /// <summary>The connection dropped: answers to what was sent on it will not come, and the user data of
     /// the next connection sends the kept receipts again.</summary>
     private void ForgetReceiptsAwaitingAnswer()
     {
-        receiptsAwaitingAnswer.Clear();
+        receiptsAwaitingAnswer.Forget();
         InAppManager.instance?.EndVerifyingWaitOnDisconnect();
     }
 

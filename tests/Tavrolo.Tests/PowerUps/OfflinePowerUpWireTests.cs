@@ -14,8 +14,6 @@ namespace Tavrolo.Tests.PowerUps;
 [Collection("FrameLoop")]
 public sealed class OfflinePowerUpWireTests : IDisposable
 {
-    private const string GUEST_BUTTON = "Canvas/mainMenuCanvasParent/Panel_Login/Button_GuestLogin";
-
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();
 
@@ -26,23 +24,22 @@ public sealed class OfflinePowerUpWireTests : IDisposable
         serverData.Dispose();
     }
 
+    private const string GUEST_BUTTON = "Canvas/mainMenuCanvasParent/Panel_Login/Button_GuestLogin";
+
+    /// <summary>Against the server, or on a device without a network (the offline start) when there is none.</summary>
     private StartupHost Start(StandInGameServer? server)
     {
-        var host = new StartupHost(network: server == null ? NetworkMode.Off : NetworkMode.On, store: new SettingsStore(data.Path), realSocket: true);
-        if (server != null) host.Cloud.Source.Set("server_live_url", server.Url);
+        if (server != null) return server.StartGame(data.Path);
+        var host = new StartupHost(network: NetworkMode.Off, store: new SettingsStore(data.Path), realSocket: true);
         host.Launch();
-        if (server != null) host.NetworkUp();
         return host;
     }
-
-    private static bool SettledOnTheMenu(StartupHost host) =>
-        StackManager.Count == 0 && !host.UI.plainPanelWithLogo!.activeSelf && MultiPlayerManager.myData != null;
 
     private static StartupHost SignInAsGuest(StartupHost host)
     {
         host.RunUntil(() => host.IsOnStack(host.UI.loginPanel));
         host.Host.Tap(GUEST_BUTTON);
-        host.RunUntil(() => SettledOnTheMenu(host));
+        host.RunUntil(() => host.IsSettledOnTheMenu);
         return host;
     }
 
@@ -106,7 +103,7 @@ public sealed class OfflinePowerUpWireTests : IDisposable
         }
 
         using var again = Start(server);
-        again.RunUntil(() => SettledOnTheMenu(again) && again.Store.GetInt(userId) == 0 && Diamonds() == before - 5);
+        again.RunUntil(() => again.IsSettledOnTheMenu && again.Store.GetInt(userId) == 0 && Diamonds() == before - 5);
         Assert.Contains(server.Output, l => l.Contains("request_booster_dice_computer") && l.Contains("\"booster_val\":5"));
         Assert.Equal((before - 5).ToString(), again.TextOf(again.UI.userUpperProfileInfoPanel!, UIManager.PROFILE_DIAMONDS_PATH));
     }
