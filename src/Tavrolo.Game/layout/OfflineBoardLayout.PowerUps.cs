@@ -4,20 +4,13 @@ using Tavrolo.Platform.Scene;
 namespace Tavrolo;
 
 /// <summary>
-/// The offline board's upper panel with the user's diamonds, and the user's power-up dice: the
-/// button below seat 0's card (its dice row lies between), the badge and the panel of kinds.
+/// The user's power-up dice on the offline board: the button below seat 0's card (its dice row lies
+/// between), the badge and the panel of kinds.
 /// </summary>
 public static partial class GameLayout
 {
     /// <summary>Below seat 0 (bottom left), under its row of rolled dice.</summary>
     private static readonly Vector2 offlinePowerUpButtonPlace = new(-440, -Theme.Seat.Y - 240);
-
-    /// <summary>The diamonds, between the leave and the join-request buttons.</summary>
-    private static void BuildOfflineUpperPanel(SceneObject screen)
-    {
-        var upper = ShellWidgets.Placed(UIManager.MATCH_DIAMOND_PILL_PATH.Parent!.Name, screen, new Vector2(1080, 180), new Vector2(0, -90), new Vector2(0.5f, 1f));
-        BuildWalletPill(upper, UIManager.MATCH_DIAMONDS_PATH, shellArt!.Diamond, new Vector2(60, 0));
-    }
 
     private static void BuildOfflinePowerUpDice(LayoutContext ctx, SceneObject screen, OfflineLayoutArt art)
     {

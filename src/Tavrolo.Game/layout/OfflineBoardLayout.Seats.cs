@@ -8,7 +8,7 @@ namespace Tavrolo;
 
 /// <summary>
 /// The four seats around the offline board (built by the shared seat builder, with the computer's
-/// name, the turn arrow and the remove button), and the screen's top bar. The board is about 1050
+/// name, the turn arrow and the remove button), and the screen's upper panel. The board is about 1050
 /// pixels square in the middle.
 /// </summary>
 public static partial class GameLayout
@@ -50,14 +50,17 @@ public static partial class GameLayout
         OfflineGamePlayManager.instance?.OpenRemovePlayerConfirmationPanel(seat);
     }
 
-    /// <summary>The leave button and the room-information button at the top of the screen, and the
-    /// join-request button (shown only while requests wait).</summary>
+    /// <summary>The upper panel, as on the online screen: the leave button, the diamonds and the
+    /// room-information button; and the join-request button (shown only while requests wait).</summary>
     private static void BuildOfflineTopBar(OfflineGamePlayManager gm, SceneObject screen, OfflineLayoutArt art)
     {
         var top = new Vector2(0.5f, 1f);
-        var back = IconButton("Button_Back", screen, art.Board.BackIcon, new Vector2(-460, -90), top);
+        var upper = ShellWidgets.Placed(GamePlayManager.UPPER_PANEL.Name, screen, new Vector2(1080, 180), new Vector2(0, -90), top);
+        var back = IconButton(GamePlayManager.BACK_BUTTON.Name, upper, art.Board.BackIcon, new Vector2(-460, 0), new Vector2(0.5f, 0.5f));
         back.onClick.SetLayoutListener(() => { if (StackManager.Count == 0) OfflineGamePlayManager.instance?.HandleBackKey(); });
-        var info = IconButton("Button_RoomInfo", screen, art.Board.InfoIcon, new Vector2(460, -90), top);
+        // Between the leave and the join-request buttons.
+        BuildWalletPill(upper, UIManager.MATCH_DIAMONDS_PATH, art.Shell.Diamond, new Vector2(60, 0));
+        var info = IconButton(GamePlayManager.ROOM_INFO_BUTTON.Name, upper, art.Board.InfoIcon, new Vector2(460, 0), new Vector2(0.5f, 0.5f));
         info.onClick.SetLayoutListener(() =>
         {
             if (StackManager.Count == 0) UIManager.instance?.OpenPanel(UIManager.instance.roomInfoPanelOfOfflineGamePlay);

@@ -20,7 +20,6 @@ public static partial class GameLayout
         BuildOfflineWorld(gm, worldRoot, art);
         for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOfflineSeat(gm, screen, seat, art);
         BuildOfflineTopBar(gm, screen, art);
-        BuildOfflineUpperPanel(screen);
         BuildOfflinePowerUpDice(ctx, screen, art);
         BuildValueChoicePanel(gm, screen, art);
         BuildRemoveConfirmationPanel(gm, screen, art);

@@ -79,7 +79,7 @@ public class SetUpTests
         using var d = OfflineMatchDriver.Create();
         d.Start(2, quick: quick);
         const string info = OfflineMatchDriver.SCREEN + "/Panel_RoomInfoOfOfflineGamePlay/";
-        d.Host.Tap(OfflineMatchDriver.SCREEN + "/Button_RoomInfo");
+        d.Host.Tap(GamePlayManager.ROOM_INFO_BUTTON.In(OfflineMatchDriver.Ui.offlineGamePlayParent)!.Path);
         Assert.Equal(mode, d.Host.TextAt(info + OfflineBoardManager.ROOM_INFO_MODE_TEXT));
         Assert.Equal("With : Local", d.Host.TextAt(info + OfflineBoardManager.ROOM_INFO_WITH_TEXT));
         d.Host.Tap(info + OfflineBoardManager.ROOM_INFO_RULES_BUTTON);
