@@ -148,9 +148,8 @@ public static partial class GameLayout
 
     /// <summary>
     /// The profile bar's coins and diamonds, and the diamonds of both match screens, open the store on
-    /// their tab. They stay unpressable until the
-    /// store can sell; their pills keep their look either way. They are also where the reward effect
-    /// ends.
+    /// their tab. They stay unpressable until the store can sell; their pills keep their look either
+    /// way. The profile bar's are also where the reward effect ends.
     /// </summary>
     private static void BuildWalletButtons(LayoutContext ctx, UIManager ui)
     {
