@@ -89,6 +89,12 @@ public enum LayoutRoot
     PowerUpKindButton,
     /// <summary>A board's power-up badge (<see cref="PowerUpDiceManager.animationObjectOfBoostDice"/>).</summary>
     PowerUpBadge,
+    /// <summary><see cref="UIManager.playWithFriendsPanel"/>: the friend-table set-up panel.</summary>
+    PlayWithFriendsPanel,
+    /// <summary><see cref="UIManager.joinCreatedRoomPanel"/>: the room code and its keypad.</summary>
+    JoinRoomPanel,
+    /// <summary><see cref="UIManager.createdTableRoomCodePanel"/>: the friend table on the online board.</summary>
+    FriendTablePanel,
 }
 
 /// <summary>

@@ -37,6 +37,7 @@ public static partial class GameLayout
         BuildLuckyDice(ctx, art);
         BuildOfflineSetUpPanel(ctx, menu, art);
         BuildOnlineSetUpPanel(ctx, menu, art);
+        BuildPlayWithFriendsPanel(ctx, menu, art);
         BindConfirmationAnswer(ctx);
     }
 

@@ -9,7 +9,7 @@ namespace Tavrolo;
 /// The online board screen: the board and tokens in the world under the screen's world root, the
 /// four seats from the shared seat builder (the picture a button, the turn ring, the left-or-won
 /// label, the gift box and the chat bubble), the upper panel (leave, room information, diamonds),
-/// the waiting room's banner, and the room information and winner panels. The controller lives
+/// the waiting room's banner, the friend table, and the room information and winner panels. The controller lives
 /// under "Managers" and gets its references here.
 /// </summary>
 public static partial class GameLayout
@@ -36,6 +36,7 @@ public static partial class GameLayout
 
         BuildOnlineUpperPanel(gm, screen, art);
         ui.waitingForPlayerPanel = BuildWaitingBanner(screen, art);
+        ui.createdTableRoomCodePanel = BuildFriendTablePanel(screen, art);
         ctx.Named[nameof(UIManager.roomInfoPanel)] = BuildOnlineRoomInfoPanel(screen, art);
         ctx.Named[nameof(UIManager.winnerPanelParent)] = BuildWinnerPanel(ctx, art);
     }

@@ -97,16 +97,19 @@ public static partial class GameLayout
         return row;
     }
 
-    private static void BuildOnlineModeRow(MainMenuCanvas menu, SceneObject panel, MainMenuLayoutArt art)
+    private static void BuildOnlineModeRow(MainMenuCanvas menu, SceneObject panel, MainMenuLayoutArt art) =>
+        (menu.classicGamePlayToggleButtonForOnlineGamePlay, menu.quickGamePlayToggleButtonForOnlineGamePlay) = OnlineModeRow(menu, panel, 40, art);
+
+    /// <summary>Classic or quick, the mode of the next online room; both set-up panels have one.</summary>
+    private static (Toggle classic, Toggle quick) OnlineModeRow(MainMenuCanvas menu, SceneObject panel, float y, MainMenuLayoutArt art)
     {
-        var row = OnlineRow(panel, "Panel_SelectMode", 40, 210, "Mode");
+        var row = OnlineRow(panel, "Panel_SelectMode", y, 210, "Mode");
         var group = row.AddComponent<ToggleGroup>();
         var classic = ChoiceToggle(row, "Toggle_ClassicMode", "Classic", new Vector2(-200, -25), new Vector2(360, 120), group, art);
         var quick = ChoiceToggle(row, "Toggle_QuickMode", "Quick", new Vector2(200, -25), new Vector2(360, 120), group, art);
         classic.onValueChanged.SetLayoutListener(on => { if (on) menu.ChooseOnlineGamePlayMode(0); });
         quick.onValueChanged.SetLayoutListener(on => { if (on) menu.ChooseOnlineGamePlayMode(1); });
-        menu.classicGamePlayToggleButtonForOnlineGamePlay = classic;
-        menu.quickGamePlayToggleButtonForOnlineGamePlay = quick;
+        return (classic, quick);
     }
 
     private static void BuildOnlineTokenLookRow(MainMenuCanvas menu, SceneObject panel, MainMenuLayoutArt art)
@@ -131,19 +134,19 @@ public static partial class GameLayout
         var row = OnlineRow(panel, MainMenuCanvas.ROOM_SELECTION_ROW.Name, -470, 250, "");
         var back = ShellWidgets.Placed("Image_Back", row, new Vector2(560, 230), Vector2.Zero);
         ShellWidgets.AddImage(back, art.Shell.Button, Theme.PanelHeader, ShellArt.BUTTON_SLICE, catchesTaps: false);
-        StepButton(menu, row, MainMenuCanvas.ROOM_DECREMENT_BUTTON.Name, "-", -360, -1, art);
-        StepButton(menu, row, MainMenuCanvas.ROOM_INCREMENT_BUTTON.Name, "+", 360, 1, art);
+        StepButton(row, MainMenuCanvas.ROOM_DECREMENT_BUTTON.Name, "-", -360, () => menu.SelectRoom(-1), art);
+        StepButton(row, MainMenuCanvas.ROOM_INCREMENT_BUTTON.Name, "+", 360, () => menu.SelectRoom(1), art);
         var entry = FeeLine(row, "Entry", art.Shell.Coin, 50);
         var prize = FeeLine(row, "Win", art.Shell.Coin, -55);
         menu.roomSelectionEntryTextRef = entry;
         menu.roomSelectionWinnerTextRef = prize;
     }
 
-    private static void StepButton(MainMenuCanvas menu, SceneObject row, string name, string sign, float x, int step, MainMenuLayoutArt art)
+    private static void StepButton(SceneObject row, string name, string sign, float x, Action step, MainMenuLayoutArt art)
     {
         var button = DiscButton(row, name, new Vector2(x, 0), art);
         ShellWidgets.AddText(ShellWidgets.Stretched("Text", button.sceneObject), sign, Theme.FONT_SIZE_TITLE, Theme.PanelHeader, FontStyle.Bold).raycastTarget = false;
-        button.onClick.SetLayoutListener(() => menu.SelectRoom(step));
+        button.onClick.SetLayoutListener(step);
     }
 
     /// <summary>A caption, a coin and an amount on one line of the fee row; the menu colours the

@@ -65,11 +65,13 @@ public sealed partial class MainMenuCanvas
         referralReceiverCoinAmount = settings.referralReceiverCoinAmount;
     }
 
-    /// <summary>Shows or hides a mode's toggles (0 classic, 1 quick).</summary>
+    /// <summary>Shows or hides a mode's toggles (0 classic, 1 quick) on the online and the friend-table panels.</summary>
     public void ShowGameModeToggles(int mode, bool shown)
     {
-        var toggle = mode == 0 ? classicGamePlayToggleButtonForOnlineGamePlay : quickGamePlayToggleButtonForOnlineGamePlay;
-        toggle?.sceneObject.SetActive(shown);
+        var online = mode == 0 ? classicGamePlayToggleButtonForOnlineGamePlay : quickGamePlayToggleButtonForOnlineGamePlay;
+        var friends = mode == 0 ? classicGamePlayToggleButtonForOnlineGamePlayInPlayWithFriendPanel : quickGamePlayToggleButtonForOnlineGamePlayInPlayWithFriendPanel;
+        online?.sceneObject.SetActive(shown);
+        friends?.sceneObject.SetActive(shown);
     }
 
     // ---- the button ----
@@ -86,7 +88,7 @@ public sealed partial class MainMenuCanvas
         if (Settings.Store.GetString(MultiPlayerManager.PREFS_ROOM_ID).Length > 0)
         {
             isPreviousRoomRequestedFromTheOnlinePlayButton = true;
-            SessionLinks.RequestPreviousRoom();
+            MultiPlayerManager.instance?.RequestPreviousRoom();
             return;
         }
         isPreviousRoomRequestedFromTheOnlinePlayButton = false;
@@ -146,13 +148,15 @@ public sealed partial class MainMenuCanvas
             roundTypeTokenColorSelectionChipForOnline.rect.anchoredPosition = button.rect.anchoredPosition;
     }
 
-    /// <summary>1 quick, 0 classic; any other value changes nothing.</summary>
+    /// <summary>1 quick, 0 classic, on both panels' toggles; any other value changes nothing.</summary>
     public void ChooseOnlineGamePlayMode(int value)
     {
         if (value != 0 && value != 1) return;
         var quick = value == 1;
         quickGamePlayToggleButtonForOnlineGamePlay?.SetIsOnWithoutNotify(quick);
         classicGamePlayToggleButtonForOnlineGamePlay?.SetIsOnWithoutNotify(!quick);
+        quickGamePlayToggleButtonForOnlineGamePlayInPlayWithFriendPanel?.SetIsOnWithoutNotify(quick);
+        classicGamePlayToggleButtonForOnlineGamePlayInPlayWithFriendPanel?.SetIsOnWithoutNotify(!quick);
         MultiPlayerManager.onlineGamePlayMode = quick ? MultiPlayerManager.OnlineGamePlayMode.QUICK_MODE : MultiPlayerManager.OnlineGamePlayMode.CLASSIC_MODE;
     }
 

@@ -4,22 +4,11 @@ using Tavrolo.Platform.Storage;
 namespace Tavrolo;
 
 /// <summary>
-/// The menu's buttons that lead away from it: the friend-table play button, the
-/// bottom-bar and side buttons of the lobby's features, and the one-time tutorial gate in front of
-/// every play button, with the tutorial's start.
+/// The menu's buttons that lead away from it: the bottom-bar and side buttons of the lobby's
+/// features, and the one-time tutorial gate in front of every play button, with the tutorial's start.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>The play-with-friends button: the connectivity gate, as for online play, then the
-    /// tutorial gate; the friend-table panel comes with the online match.</summary>
-    public void PlayWithFriendsButton()
-    {
-        Log.Info("Into PlayWithFriendsButton");
-        if (UIManager.instance?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
-        Log.Info("PlayWithFriendsButton: friend tables are not part of this build");
-        CheckDirectPlayGamePlayTutorialOrNotWhenClickOnPlayButtons(nameof(PlayWithFriendsButton));
-    }
-
     /// <summary>The bottom bar's refer-and-earn button.</summary>
     public void OpenInviteReferAndEarnPanelFromBottomBarPanel() => OpenServerFeature(nameof(OpenInviteReferAndEarnPanelFromBottomBarPanel));
 

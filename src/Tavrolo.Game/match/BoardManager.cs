@@ -215,10 +215,6 @@ public sealed class BoardManager
         player.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
     }
 
-    /// <summary>The room record of a peer; none for a peer outside the room.</summary>
-    private static RoomPlayers? RecordOf(int peerId)
-    {
-        var players = MultiPlayerManager.instance?.roomPlayers;
-        return players != null && peerId >= 0 && peerId < players.Count ? players[peerId] : null;
-    }
+    /// <summary>The room record of a peer; none for a peer outside the room or a free slot of a friend table.</summary>
+    private static RoomPlayers? RecordOf(int peerId) => MultiPlayerManager.instance?.PlayerOfPeer(peerId);
 }

@@ -21,6 +21,7 @@ public sealed partial class GamePlayManager
         var ui = UIManager.instance;
         ui?.waitingForPlayerPanel?.SetActive(false);
         SetWaitingText(WAITING_FOR_PLAYER_TEXT);
+        ResetTheFriendTablePanel();
         HideRoomInfo();
         HideResultRows(ui);
         ClearTheSeatsInPlay();

@@ -53,10 +53,13 @@ public sealed partial class GamePlayManager
             }
         }
         UIManager.instance?.waitingForPlayerPanel?.SetActive(false);
-        GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
+        EnableOwnMatchButtons();
         EnableTheBackButton();
         myGameStartWaitingCoroutine = default;
     }
+
+    /// <summary>The user's own buttons of a running match come alive.</summary>
+    public void EnableOwnMatchButtons() => GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
 
     /// <summary>Stops a running countdown and gives the user the back key and button again, which
     /// the start took away until the count ended.</summary>

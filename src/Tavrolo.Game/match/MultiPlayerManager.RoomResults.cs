@@ -104,32 +104,45 @@ public sealed partial class MultiPlayerManager
         LogServerEvent(nameof(ResponseOfGameResult), e);
         var reply = ReadReply(e);
         if (!ReplyStatus(reply)) return;
+        var list = JsonRead.Array(reply, "game_result_list");
+        if (list.Count > 0 && RankedPlayer.Read(list[0]).UserId == USER_ID) isUserIsWinAtFirstRank = true;
         var ui = UIManager.instance;
-        var rows = UIManager.GAME_OVER_ROWS_PATH.In(ui?.gameOverPanelParent);
+        if (ui != null)
+        {
+            OpenTheGameOverPanel(ui, list);
+            if (list.Count > 0 && RankedPlayer.Read(list[0]).PeerId == PEER_ID)
+                PlayCelebration(ui.celebrationParticleSystemRefInGameOverPanel, ui.rocketParticleSystemRefInGameOverPanel);
+        }
+        EndTheMatchOnTheBoard();
+        ResetMultiPlayerData();
+    }
+
+    /// <summary>The game-over panel's rows emptied, then filled from the list in rank order; the panel
+    /// opens alone in front of the board with its back chip turning.</summary>
+    private static void OpenTheGameOverPanel(UIManager ui, JsonArray list)
+    {
+        var rows = UIManager.GAME_OVER_ROWS_PATH.In(ui.gameOverPanelParent);
         for (var i = 0; rows != null && i < rows.childCount && i < UIManager.GAME_OVER_ROW_COUNT; i++)
         {
             Log.Info("Reset GameOver Panel = " + i);
             rows.GetChild(i).SetActive(false);
         }
-        var list = JsonRead.Array(reply, "game_result_list");
         for (var i = 0; i < list.Count; i++)
         {
             var player = RankedPlayer.Read(list[i]);
-            ui?.SetUserProfileDataToGameOverPanel(i, player.UserName, player.WinningCoin, player.UserId, player.UserDpId, player.FbToken);
-            if (i == 0 && player.UserId == USER_ID) isUserIsWinAtFirstRank = true;
+            ui.SetUserProfileDataToGameOverPanel(i, player.UserName, player.WinningCoin, player.UserId, player.UserDpId, player.FbToken);
         }
-        if (ui != null)
-        {
-            ui.CloseAllActivePanels();
-            ui.OpenPanel(ui.gameOverPanelParent);
-            if (list.Count > 0 && RankedPlayer.Read(list[0]).PeerId == PEER_ID)
-                PlayCelebration(ui.celebrationParticleSystemRefInGameOverPanel, ui.rocketParticleSystemRefInGameOverPanel);
-            ui.DoWinnerPlayerBackChipAnimation(true, ui.gameOverPanelParent?.Find(UIManager.GAME_OVER_BACK_CHIP_PATH));
-        }
-        var gm = GamePlayManager.instance;
-        gm?.StopTheTurnRingOfPeer(CURRENT_TURN_PEERID);
+        ui.CloseAllActivePanels();
+        ui.OpenPanel(ui.gameOverPanelParent);
+        ui.DoWinnerPlayerBackChipAnimation(true, ui.gameOverPanelParent?.Find(UIManager.GAME_OVER_BACK_CHIP_PATH));
+    }
+
+    /// <summary>The match is over on the board: the turn ring of the seat whose turn it was stops, and
+    /// the user no longer watches.</summary>
+    private static void EndTheMatchOnTheBoard()
+    {
+        GamePlayManager.instance?.StopTheTurnRingOfPeer(CURRENT_TURN_PEERID);
         isPlayerWinTheGameAndWatchingGamePlay = false;
-        ResetMultiPlayerData();
     }
 
     private static void PlayCelebration(ParticleBurst? celebration, SceneObject? rocket)

@@ -92,7 +92,7 @@ public sealed partial class MultiPlayerManager
             ui.MessageDialogue(message);
             return;
         }
-        var room = ReadRoomData(JsonRead.Object(reply, CURRENT_ROOM_DATA), nameof(ResponseMatchMaking));
+        var room = ReadRoomData(JsonRead.Object(reply, CURRENT_ROOM_DATA), "_id", nameof(ResponseMatchMaking));
         if (room == null) return;
         BoardManager.playerSize = room.Size;
         EnterTheWaitingRoom();
@@ -102,18 +102,19 @@ public sealed partial class MultiPlayerManager
     /// <summary>The room data of a random room: the room id (stored at once), the size, and the players by peer.</summary>
     public void ResponseCurrentRoomData(JsonObject roomData)
     {
-        var room = ReadRoomData(roomData, nameof(ResponseCurrentRoomData));
+        var room = ReadRoomData(roomData, "_id", nameof(ResponseCurrentRoomData));
         if (room != null) ApplyRoomData(room);
     }
 
     /// <summary>
-    /// Reads "_id", "room_size" and "userdata" (one entry per user id, the first kept); none, with
-    /// an error line, when the size is not 2 or 4, the room holds more players than seats, the
-    /// local user is not among them, or the id is far too long to be stored and sent back.
+    /// Reads the id under <paramref name="idKey"/>, "room_size" and "userdata" (one entry per user
+    /// id, the first kept); none, with an error line, when the size is not 2 or 4, the room holds
+    /// more players than seats, the local user is not among them, or the id is far too long to be
+    /// stored and sent back.
     /// </summary>
-    private static RoomData? ReadRoomData(JsonObject roomData, string handler)
+    private static RoomData? ReadRoomData(JsonObject roomData, string idKey, string handler)
     {
-        var id = JsonRead.Text(roomData, "_id");
+        var id = JsonRead.Text(roomData, idKey);
         var size = JsonRead.Int(roomData, "room_size");
         var players = new List<RoomPlayers>();
         RoomRoster.AppendNewPlayers(players, JsonRead.Array(roomData, "userdata"), new List<int>());
@@ -132,19 +133,44 @@ public sealed partial class MultiPlayerManager
     /// with the user in seat 0 and a picture cycle on every other seat in play.</summary>
     private static void EnterTheWaitingRoom()
     {
-        var ui = UIManager.instance;
-        ui?.waitingForPlayerPanel?.SetActive(true);
-        GamePlayManager.SetWaitingText(GamePlayManager.WAITING_FOR_PLAYER_TEXT);
+        ShowTheWaitingPanel();
         isPlayWithOnlineFriend = true;
+        OpenTheOnlineBoard();
+        isUserIsWinAtFirstRank = false;
+        StartThePictureCycles(SetUpTheBoardWithTheUserInSeatZero());
+    }
+
+    private static void ShowTheWaitingPanel()
+    {
+        UIManager.instance?.waitingForPlayerPanel?.SetActive(true);
+        GamePlayManager.SetWaitingText(GamePlayManager.WAITING_FOR_PLAYER_TEXT);
+    }
+
+    /// <summary>The seats in play other than the user's cycle their pictures while the room fills.</summary>
+    private static void StartThePictureCycles(GamePlayManager? gm)
+    {
+        if (gm == null) return;
+        for (var i = 1; i < gm.playerOnBoard.Count && i < BoardManager.playerSize; i++) gm.StartDoMatchMakingAnimationCoroutine(gm.playerOnBoard[i]);
+    }
+
+    /// <summary>The main menu gives way to the online board; the menu's button animations stop.</summary>
+    private static void OpenTheOnlineBoard()
+    {
+        var ui = UIManager.instance;
         ui?.mainMenuCanvasParent?.SetActive(false);
         MainMenuCanvas.instance?.DoInviteButtonPlusIconAnimation(false);
         MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
         LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         ui?.gamePlayParent?.SetActive(true);
-        isUserIsWinAtFirstRank = false;
+    }
+
+    /// <summary>A fresh board of <see cref="BoardManager.playerSize"/> seats whose turn starts at seat
+    /// 0, where the user's name shows.</summary>
+    private static GamePlayManager? SetUpTheBoardWithTheUserInSeatZero()
+    {
         new BoardManager().SetBoard();
         var gm = GamePlayManager.instance;
-        if (gm == null) return;
+        if (gm == null) return null;
         GamePlayManager.currentPlayerTurn = gm.GetPlayer(0);
         var ownName = gm.GetPlayer(0)?.ProfileText(PlayerManager.TEXT_PLAYER_NAME);
         if (ownName != null)
@@ -152,7 +178,7 @@ public sealed partial class MultiPlayerManager
             ownName.text = myData?.userName ?? "";
             ownName.sceneObject.SetActive(true);
         }
-        for (var i = 1; i < gm.playerOnBoard.Count && i < BoardManager.playerSize; i++) gm.StartDoMatchMakingAnimationCoroutine(gm.playerOnBoard[i]);
+        return gm;
     }
 
     /// <summary>

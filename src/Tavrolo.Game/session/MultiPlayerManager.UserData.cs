@@ -137,7 +137,7 @@ public sealed partial class MultiPlayerManager
         }
         else if (isUserAlreadyEnterIntoTheGameWhenNetNotConnected)
             Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseUserData), "0", "A Room Is Stored While The Game Started Offline"));
-        else SessionLinks.RequestPreviousRoom();
+        else instance?.RequestPreviousRoom();
     }
 
     /// <summary>Step 14: queued push join requests meant for this login kind are shown in order; the queue empties.</summary>

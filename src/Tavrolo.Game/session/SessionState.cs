@@ -64,6 +64,9 @@ public sealed class RoomState
     public string ROOM_CODE_OF_FRIEND_ROOM = "";
     /// <summary>The room's players by peer (<see cref="MultiPlayerManager.roomPlayers"/>).</summary>
     public List<RoomPlayers> roomPlayers = new();
+    /// <summary>The four slots while a friend table waits for its match, when the slot is the peer;
+    /// none in any other room (<see cref="MultiPlayerManager.PlayerOfPeer"/> reads either).</summary>
+    public FriendTableSlots? friendTableSlots;
 
     public bool isPlayWithOnlineFriend;
     public bool isPlayWithCreatedRoomFriend;

@@ -20,6 +20,7 @@ public static class TavroloApp
         LobbyState.Reset();
         SessionLinks.Reset();
         AccountLinks.Reset();
+        FriendTableLinks.Reset();
         GameLayout.Build(loop);
     }
 }

@@ -67,6 +67,14 @@ public sealed partial class UIManager
         {
             PrepareStorePanel();
         }
+        else if (panel == playWithFriendsPanel)
+        {
+            MainMenuCanvas.instance?.PreparePlayWithFriendsPanel(FriendTableLinks.IsInvitingAFriendFromTheHomeScreen());
+        }
+        else if (panel == joinCreatedRoomPanel)
+        {
+            MainMenuCanvas.instance?.enterRoomCodeForJoinRoomInputField?.SetTextWithoutNotify("");
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack. The daily-bonus panel
@@ -81,6 +89,12 @@ public sealed partial class UIManager
         if (IsResultPanel(top)) StopResultPanelEffects(top);
         else if (top == playerSelectionPanelForOffline) MainMenuCanvas.instance?.StopOfflineSetUpChips();
         else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);
+        else if (top == playWithFriendsPanel && IsMainMenuCurrentScreen)
+        {
+            // Leaving the panel gives up the invitation of a friend chosen on the home screen.
+            Log.Info("======> Clear SendRequestRef ");
+            FriendTableLinks.ClearFriendChosenOnTheHomeScreen();
+        }
         if (top == dailyBonusPanelParent && MainMenuCanvas.isDailyBonusClaimed) return;
         StackManager.Pop();
         top.SetActive(false);

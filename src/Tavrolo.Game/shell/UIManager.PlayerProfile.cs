@@ -83,12 +83,12 @@ public sealed partial class UIManager
         OpenPanel(panel);
     }
 
-    /// <summary>The room player of a peer; none, with an error line, for a peer outside the list.</summary>
+    /// <summary>The room player of a peer; none, with an error line, for a peer outside the room or a free slot.</summary>
     public RoomPlayers? GetPlayerData(int peerId)
     {
-        var players = MultiPlayerManager.instance?.roomPlayers;
-        var count = players?.Count ?? 0;
-        if (players != null && peerId >= 0 && peerId < count) return players[peerId];
+        var player = MultiPlayerManager.instance?.PlayerOfPeer(peerId);
+        if (player != null) return player;
+        var count = MultiPlayerManager.instance?.roomPlayers.Count ?? 0;
         PrintCustomExceptionMessageForInformation(nameof(UIManager), nameof(GetPlayerData), peerId < 0 ? "1128" : "1135",
             "roomPlayer List is out of range then passed peerId, roomPlayers.Count = " + count + " & Passed PeerId = " + peerId
             + " & isOnlineGamePlayOnGoing = " + MultiPlayerManager.isOnlineGamePlayOnGoing

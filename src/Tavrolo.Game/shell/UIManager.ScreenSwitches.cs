@@ -17,8 +17,8 @@ public sealed partial class UIManager
     /// <summary>
     /// The confirmation panel's answer. Yes on the main menu quits. Yes on a board leaves it for the
     /// main menu, first telling the server what is left: a running match (after winning, the
-    /// watching), or a room still waiting for its players; an offline match sends nothing. No closes
-    /// the question.
+    /// watching), a room still waiting for its players, or a friend table before its match; an
+    /// offline match sends nothing. No closes the question.
     /// </summary>
     public void UserConfirmation(bool confirm)
     {
@@ -39,7 +39,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The leave message for the room as the online-play flags describe it; none offline.</summary>
-    private static void SendTheLeaveThatFitsTheRoom()
+    public static void SendTheLeaveThatFitsTheRoom()
     {
         var manager = MultiPlayerManager.instance;
         if (MultiPlayerManager.isOnlineGamePlayOnGoing)
@@ -53,6 +53,20 @@ public sealed partial class UIManager
             Log.Info("Game Not Started And Back From The Game Play So Call RemoveFromGameJoin");
             manager?.RemoveFromGameJoin();
         }
+        else if (MultiPlayerManager.isPlayWithCreatedRoomFriend)
+        {
+            Log.Info("Game Not Started And Back From Joined Room");
+            manager?.RequestForRemoveFromJoinedFriendRoom();
+        }
+    }
+
+    /// <summary>The OK of the message that the interrupted room is gone: back to the menu from the
+    /// online board, and the message closes.</summary>
+    public void RoomNotFoundListenerForMessageDialogueOkButton()
+    {
+        Log.Info(nameof(RoomNotFoundListenerForMessageDialogueOkButton));
+        if (IsOnlineBoardCurrentScreen) BackToTheMainMenu();
+        CloseCurrentActivePanel();
     }
 
     public void QuitGame()
@@ -101,7 +115,8 @@ public sealed partial class UIManager
         MultiPlayerManager.ResetMultiPlayerData();
     }
 
-    private void LeaveTheOfflineBoard()
+    /// <summary>The offline board hides and its match ends; the server hears that the user is home when it can.</summary>
+    public void LeaveTheOfflineBoard()
     {
         offlineGamePlayParent?.SetActive(false);
         OfflineGamePlayManager.instance?.ResetOfflineGamePlayThings();

@@ -41,6 +41,10 @@ public sealed partial class UIManager : Behaviour
     public SceneObject? settingPanel;
     /// <summary>The online set-up panel.</summary>
     public SceneObject? playerSelectionPanel;
+    /// <summary>The friend-table set-up: the bet, create a table, or go on to join one.</summary>
+    public SceneObject? playWithFriendsPanel;
+    /// <summary>The room code of a friend's table, typed on its keypad.</summary>
+    public SceneObject? joinCreatedRoomPanel;
     /// <summary>The store: coins and diamonds to buy.</summary>
     public SceneObject? getMoreCoinsOrDiamondsPanel;
 
@@ -52,6 +56,8 @@ public sealed partial class UIManager : Behaviour
 
     // ---- match panels (filled by the board builders) ----
     public SceneObject? roomInfoPanel;
+    /// <summary>The friend table over the online board: its code, the start button, the invite buttons.</summary>
+    public SceneObject? createdTableRoomCodePanel;
     public SceneObject? winnerPanelParent;
     public SceneObject? gameOverPanelParent;
     public SceneObject? roomInfoPanelOfOfflineGamePlay;

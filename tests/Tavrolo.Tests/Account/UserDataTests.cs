@@ -35,7 +35,6 @@ public sealed class UserDataTests
         var calls = recorder.Calls;
         SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
         SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
-        SessionLinks.RequestPreviousRoom = () => calls.Add("previous room");
         SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
         SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
         return recorder;
@@ -154,7 +153,8 @@ public sealed class UserDataTests
 
         host.Server("user_data", UserData());
 
-        Assert.Contains("previous room", calls);
+        var asked = Assert.Single(host.Emitted("request_previous_room"));
+        Assert.Equal("{\"room_id\":\"room-4\",\"user_id\":\"u-501\",\"is_find_from_starting\":true}", asked.Argument);
         Assert.True(host.UI.plainPanelWithLogo!.activeSelf);
         Assert.True(MultiPlayerManager.isPlayerComeFirstTime);
     }
@@ -169,7 +169,7 @@ public sealed class UserDataTests
 
         host.Server("user_data", UserData());
 
-        Assert.DoesNotContain("previous room", calls);
+        Assert.Empty(host.Emitted("request_previous_room"));
         Assert.Contains(host.Lines(Platform.Diagnostics.LogLevel.Error), l => l.Contains("A Room Is Stored While The Game Started Offline"));
         Assert.False(MultiPlayerManager.isUserAlreadyEnterIntoTheGameWhenNetNotConnected);
     }

@@ -108,6 +108,9 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.WaitingPanel => new[] { ui.waitingForPlayerPanel },
             LayoutRoot.PlayerProfilePanel => new[] { ui.playerProfileInfoPanel },
             LayoutRoot.OnlineSetUpPanel => new[] { ui.playerSelectionPanel },
+            LayoutRoot.PlayWithFriendsPanel => new[] { ui.playWithFriendsPanel },
+            LayoutRoot.JoinRoomPanel => new[] { ui.joinCreatedRoomPanel },
+            LayoutRoot.FriendTablePanel => new[] { ui.createdTableRoomCodePanel },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();

@@ -93,14 +93,12 @@ public sealed class OnlineSetUpPanelTests
     {
         using var host = OnTheMenu();
         host.Store.SetString("room_id", "room-3");
-        var asked = 0;
-        SessionLinks.RequestPreviousRoom = () => asked++;
 
         host.Host.Tap(PLAY_ONLINE);
 
-        Assert.Equal(1, asked);
+        Assert.Single(host.Emitted("request_previous_room"));
         Assert.True(MainMenuCanvas.isPreviousRoomRequestedFromTheOnlinePlayButton);
-        Assert.Empty(StackManager.stack);
+        Assert.Equal(new[] { host.UI.progressPanel }, StackManager.stack.ToArray());
     }
 
     [Fact]

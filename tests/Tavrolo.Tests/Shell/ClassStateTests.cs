@@ -44,7 +44,6 @@ public sealed class ClassStateTests
         BoardManager.boardSpriteIndex = 2;
         GamePlayManager.currentPlayerTurnIndex = 3;
         GamePlayManager.currentTokenType = GamePlayManager.OnlineGamePlayTokenType.LOCATION_TYPE_TOKEN;
-        SessionLinks.RequestPreviousRoom = () => { };
     }
 
     /// <summary>What the game reads by those names, as a run sees it after its first frame.</summary>
