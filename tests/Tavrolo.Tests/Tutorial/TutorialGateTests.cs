@@ -18,7 +18,7 @@ public sealed class TutorialGateTests
     public static TheoryData<string, string, string?, bool> PlayButtons() => new()
     {
         { "Button_OnlinePlay", nameof(MainMenuCanvas.OnlinePlayButton), nameof(UIManager.playerSelectionPanel), false },
-        { "Button_PlayWithFriends", nameof(MainMenuCanvas.PlayWithFriendsButton), null, false },
+        { "Button_PlayWithFriends", nameof(MainMenuCanvas.PlayWithFriendsButton), nameof(UIManager.playWithFriendsPanel), false },
         { "Button_OfflineLocalPlay", nameof(MainMenuCanvas.OfflinePlayButtonForLocalGamePlay), nameof(UIManager.playerSelectionPanelForOffline), false },
         { "Button_OfflineComputerPlay", nameof(MainMenuCanvas.OfflinePlayButtonForComputerGamePlay), nameof(UIManager.playerSelectionPanelForOffline), true },
     };
@@ -29,6 +29,7 @@ public sealed class TutorialGateTests
     {
         nameof(UIManager.playerSelectionPanel) => ui.playerSelectionPanel,
         nameof(UIManager.playerSelectionPanelForOffline) => ui.playerSelectionPanelForOffline,
+        nameof(UIManager.playWithFriendsPanel) => ui.playWithFriendsPanel,
         _ => null,
     };
 
