@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tavrolo.Platform.Storage;
 using Tavrolo.Tests.Account;
 using Tavrolo.Tests.Net;
@@ -14,40 +13,18 @@ namespace Tavrolo.Tests.Rooms;
 [Collection("FrameLoop")]
 public sealed class RoomWireTests : IDisposable
 {
-    private const string MENU = "Canvas/mainMenuCanvasParent";
-    private const string SETUP = "Canvas/Panel_OnlinePlayerSelection";
     private const string CONFIRM_YES = "Canvas/Panel_Confirmation/Panel_PanelImage/Button_Yes";
-    private const int FEE = 100;
+    private const int FEE = WireSteps.FEE;
     private const int PRIZE = 180;
-    private const long NEW_USER_COINS = 2500;
-
-    /// <summary>A bot that signs in, joins a room of two at the fee and leaves the match a second after it starts.</summary>
-    private const string LEAVING_PLAYER = """
-        const { Bot } = require('./lib/bot');
-        const bot = new Bot({ url: process.argv[1], size: 2, fee: Number(process.argv[2]), mode: 0, delayMs: 200, observer: {
-          received(b, event) {
-            if (event === 'response_match_making') console.log('seated ' + b.name);
-            if (event === 'game_start') setTimeout(() => {
-              b.send('request_leave_game', { room_id: b.roomId, user_id: b.userId, peer_id: b.peer });
-              console.log('left');
-            }, 1000);
-          },
-        } });
-        bot.run().catch((e) => { console.error(e.message); process.exit(1); });
-        """;
+    private const long NEW_USER_COINS = WireSteps.NEW_USER_COINS;
 
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();
-    private readonly List<(Process Process, List<string> Output)> others = new();
+    private readonly NodePlayers others = new();
 
     public void Dispose()
     {
-        foreach (var (process, _) in others)
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit(3000);
-            process.Dispose();
-        }
+        others.Dispose();
         data.Dispose();
         serverData.Dispose();
     }
@@ -55,45 +32,14 @@ public sealed class RoomWireTests : IDisposable
     /// <summary>Signed in as a new guest, then "Play Online" stepped down to the first fee with two seats, and "Play".</summary>
     private StartupHost JoinAsGuest(StandInGameServer server)
     {
-        var host = server.StartGame(data.Path);
-        host.Store.SetInt("check_play_game_tutorial", 1);
-        host.RunUntil(() => host.IsOnStack(host.UI.loginPanel));
-        host.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");
-        host.RunUntil(() => host.IsSettledOnTheMenu && host.UI.IsMainMenuCurrentScreen && MainMenuCanvas.instance!.roomSelectionArray.Length > 0);
-        host.Host.Tap(MENU + "/Button_OnlinePlay");
-        var minus = host.Host.Find(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
-        while (minus.RequireComponent<Platform.Scene.Ui.Button>().interactable) host.Host.Tap(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
-        Assert.Equal(FEE, MainMenuCanvas.selectedRoomAmount);
-        host.Host.Tap(SETUP + "/Button_Play");
-        host.RunUntil(() => MultiPlayerManager.ROOM_ID.Length > 0 && host.UI.IsOnlineBoardCurrentScreen);
+        var host = WireSteps.SignInAsANewGuest(server, data.Path);
+        WireSteps.JoinARoomAtTheFirstFee(host, 2);
         return host;
     }
 
-    /// <summary>Another player on node, in the server's folder; its output lines are kept.</summary>
-    private List<string> StartOther(params string[] arguments)
-    {
-        var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
-        {
-            WorkingDirectory = NodeEnvironment.ServerDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in arguments) info.ArgumentList.Add(a);
-        var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
-        var output = new List<string>();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        others.Add((process, output));
-        return output;
-    }
+    private List<string> StartOther(params string[] arguments) => others.Start(arguments);
 
-    private static bool Said(List<string> output, string part)
-    {
-        lock (output) return output.Any(l => l.Contains(part, StringComparison.Ordinal));
-    }
+    private static bool Said(List<string> output, string part) => NodePlayers.Said(output, part);
 
     /// <summary>The wallet the server keeps, as the next sign-in reads it.</summary>
     private string WalletAfterARestart(StandInGameServer server, StartupHost host)
@@ -145,7 +91,7 @@ public sealed class RoomWireTests : IDisposable
     {
         using var server = StandInGameServer.Start(serverData.File("users.json"));
         var host = JoinAsGuest(server);
-        var other = StartOther("-e", LEAVING_PLAYER, server.Url, FEE.ToString());
+        var other = StartOther("-e", WireSteps.LEAVING_PLAYER, server.Url, FEE.ToString());
         host.RunUntil(() => host.Manager.roomPlayers.Count == 2);
         AssertNamedSeats(host);
         host.RunUntil(() => Said(other, "left"));

@@ -1,0 +1,129 @@
+using Tavrolo.Tests.Account;
+using Tavrolo.Tests.Rooms;
+using Tavrolo.Tests.Startup;
+using Tavrolo.Tests.Storage;
+using static Tavrolo.Tests.Tables.TableSteps;
+
+namespace Tavrolo.Tests.Tables;
+
+/// <summary>
+/// Friend tables and interrupted rooms on the wire: the game on the headless host signed in as a
+/// guest against the local server on 127.0.0.1, the server's bot as the friend, and the game started
+/// again over the same data folder as a player who comes back does.
+/// </summary>
+[Collection("FrameLoop")]
+public sealed class FriendTableWireTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private readonly TempFolder serverData = new();
+    private readonly NodePlayers others = new();
+
+    public void Dispose()
+    {
+        others.Dispose();
+        data.Dispose();
+        serverData.Dispose();
+    }
+
+    private StartupHost SignedIn(StandInGameServer server) => WireSteps.SignInAsANewGuest(server, data.Path);
+
+    /// <summary>With Friends, Create Table at the first bet: the user alone at a new table.</summary>
+    private static string OpenATable(StartupHost host)
+    {
+        host.Host.Tap(MENU + "/Button_PlayWithFriends");
+        Assert.Equal(WireSteps.FEE, MainMenuCanvas.selectedRoomAmount);
+        host.Host.Tap(FRIENDS_PANEL + "/" + MainMenuCanvas.CREATE_TABLE_BUTTON);
+        host.RunUntil(() => MultiPlayerManager.ROOM_CODE_OF_FRIEND_ROOM.Length > 0 && host.IsShown(host.UI.createdTableRoomCodePanel));
+        return MultiPlayerManager.ROOM_CODE_OF_FRIEND_ROOM;
+    }
+
+    private StartupHost StartedAgain(StandInGameServer server, StartupHost host)
+    {
+        host.Dispose();
+        return server.StartGame(data.Path);
+    }
+
+    [Fact]
+    public void A_table_opened_here_is_joined_by_its_code_from_another_client_started_here_and_played()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"));
+        using var host = SignedIn(server);
+
+        var code = OpenATable(host);
+        Assert.Matches("^[1-9][0-9]{4}$", code);
+        Assert.Equal(code, host.TextOf(host.UI.createdTableRoomCodePanel!, GamePlayManager.TABLE_CODE_TEXT));
+        Assert.Equal((true, false, true), StartButtonState(host));
+
+        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", "200");
+        host.RunUntil(() => MultiPlayerManager.friendTableSlots?.FilledCount == 2);
+        Assert.Equal((true, true, false), StartButtonState(host));
+        Assert.False(InviteShown(host, 1));
+        Assert.StartsWith("Guest", SeatName(1));
+
+        host.Host.Tap(host.UI.createdTableRoomCodePanel!.Path + "/" + GamePlayManager.TABLE_START_BUTTON);
+        host.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing);
+
+        Assert.Equal((2, 0), (MultiPlayerManager.ROOM_SIZE, MultiPlayerManager.PEER_ID));
+        Assert.Equal((WireSteps.NEW_USER_COINS - WireSteps.FEE).ToString(), MultiPlayerManager.myData!.userCoin);
+        Assert.True(SeatShown(0) && SeatShown(2) && !SeatShown(1) && !SeatShown(3));
+        Assert.False(host.IsShown(host.UI.createdTableRoomCodePanel));
+        host.RunUntil(() => host.Lines().Any(l => l.StartsWith("CurrentTurn =>", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_friend_table_comes_back_after_a_restart_with_its_code_and_the_start_button()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"));
+        var host = SignedIn(server);
+        var code = OpenATable(host);
+        var table = MultiPlayerManager.ROOM_ID;
+
+        using var again = StartedAgain(server, host);
+        again.RunUntil(() => again.IsShown(again.UI.createdTableRoomCodePanel) && MultiPlayerManager.ROOM_CODE_OF_FRIEND_ROOM == code);
+
+        Assert.Equal((table, code), (MultiPlayerManager.ROOM_ID, again.TextOf(again.UI.createdTableRoomCodePanel!, GamePlayManager.TABLE_CODE_TEXT)));
+        Assert.True(again.UI.IsOnlineBoardCurrentScreen);
+        Assert.Equal((true, false, true), StartButtonState(again));
+        Assert.Equal(MultiPlayerManager.myData!.userName, SeatName(0));
+        Assert.Empty(StackManager.stack);
+    }
+
+    [Fact]
+    public void A_waiting_room_comes_back_after_a_restart()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"));
+        var host = SignedIn(server);
+        WireSteps.JoinARoomAtTheFirstFee(host, 4);
+        var room = MultiPlayerManager.ROOM_ID;
+
+        using var again = StartedAgain(server, host);
+        again.RunUntil(() => again.UI.IsOnlineBoardCurrentScreen && MultiPlayerManager.ROOM_ID == room && MultiPlayerManager.isPlayWithOnlineFriend);
+
+        Assert.True(again.IsShown(again.UI.waitingForPlayerPanel));
+        Assert.Equal((4, 0), (MultiPlayerManager.ROOM_SIZE, MultiPlayerManager.PEER_ID));
+        Assert.Equal(MultiPlayerManager.myData!.userName, SeatName(0));
+        Assert.Empty(StackManager.stack);
+    }
+
+    [Fact]
+    public void Results_that_came_while_the_game_was_away_come_back_at_the_next_start_and_the_room_is_forgotten()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"));
+        var host = SignedIn(server);
+        WireSteps.JoinARoomAtTheFirstFee(host, 2);
+        var other = others.Start("-e", WireSteps.LEAVING_PLAYER, server.Url, WireSteps.FEE.ToString());
+        host.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing);
+        host.Dispose();
+        var waited = DateTime.UtcNow.AddSeconds(15);
+        while (!NodePlayers.Said(other, "left") && DateTime.UtcNow < waited) Thread.Sleep(50);
+        Assert.True(NodePlayers.Said(other, "left"));
+
+        using var again = server.StartGame(data.Path);
+        again.RunUntil(() => again.IsSettledOnTheMenu && again.Lines().Any(l => l.StartsWith("ResponsePreviousRoom =>", StringComparison.Ordinal)));
+
+        Assert.Contains(again.Lines(), l => l.StartsWith("ResponsePreviousRoom =>", StringComparison.Ordinal) && l.Contains("\"screen_flag\":3"));
+        Assert.True(again.UI.IsMainMenuCurrentScreen);
+        Assert.Equal("", again.Store.GetString("room_id"));
+        Assert.Equal((WireSteps.NEW_USER_COINS - WireSteps.FEE + 180).ToString(), MultiPlayerManager.myData!.userCoin);
+    }
+}
