@@ -28,12 +28,7 @@ public static partial class GameLayout
 
     private static void BuildPlayWithFriendsPanel(LayoutContext ctx, MainMenuCanvas menu, MainMenuLayoutArt art)
     {
-        var panel = ShellWidgets.ModalRoot("Panel_PlayWithFriendsParent", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(MainMenuCanvas.FRIENDS_CARD.Name, panel, friendsCardSize, Vector2.Zero);
-        ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_Title", card, "Play With Friends", new Vector2(700, 110), new Vector2(0, 570), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
-        var close = IconButtonOf(card, "Button_Close", art.Menu.Close, new Vector2(405, 570), new Vector2(96, 96));
-        close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
+        var (panel, card) = ModalCard(ctx, "Panel_PlayWithFriendsParent", MainMenuCanvas.FRIENDS_CARD.Name, friendsCardSize, "Play With Friends", art);
 
         var (classic, quick) = OnlineModeRow(menu, card, 360, art);
         classic.SetIsOnWithoutNotify(true);
@@ -53,6 +48,20 @@ public static partial class GameLayout
         var ui = ctx.Get(nameof(UIManager)).RequireComponent<UIManager>();
         ui.playWithFriendsPanel = panel;
         ui.joinCreatedRoomPanel = BuildJoinRoomPanel(ctx, menu, art);
+    }
+
+    /// <summary>A panel of the stack over the whole screen: a card with its title at the top and its close button in the corner.</summary>
+    private static (SceneObject panel, SceneObject card) ModalCard(LayoutContext ctx, string panelName, string cardName, Vector2 size, string title,
+        MainMenuLayoutArt art)
+    {
+        var panel = ShellWidgets.ModalRoot(panelName, ctx.Canvas, art.Shell.White);
+        var card = ShellWidgets.Placed(cardName, panel, size, Vector2.Zero);
+        ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
+        var top = size.Y / 2f - 90f;
+        ShellWidgets.Label("Text_Title", card, title, new Vector2(size.X - 260f, 110), new Vector2(0, top), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        var close = IconButtonOf(card, "Button_Close", art.Menu.Close, new Vector2(size.X / 2f - 75f, top), new Vector2(96, 96));
+        close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
+        return (panel, card);
     }
 
     private static bool IsOnTop(SceneObject panel) => StackManager.Count > 0 && StackManager.stack.Peek() == panel;
@@ -76,12 +85,7 @@ public static partial class GameLayout
     /// <summary>The code field (filled by the keypad only), the keypad, and the join button.</summary>
     private static SceneObject BuildJoinRoomPanel(LayoutContext ctx, MainMenuCanvas menu, MainMenuLayoutArt art)
     {
-        var panel = ShellWidgets.ModalRoot("Panel_JoinCreatedRoom", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(MainMenuCanvas.JOIN_CARD.Name, panel, joinCardSize, Vector2.Zero);
-        ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_Title", card, "Join Table", new Vector2(600, 110), new Vector2(0, 640), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
-        var close = IconButtonOf(card, "Button_Close", art.Menu.Close, new Vector2(365, 640), new Vector2(96, 96));
-        close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
+        var (panel, card) = ModalCard(ctx, "Panel_JoinCreatedRoom", MainMenuCanvas.JOIN_CARD.Name, joinCardSize, "Join Table", art);
         ShellWidgets.Label("Text_EnterCode", card, "Enter the table code", new Vector2(700, 70), new Vector2(0, 515), Theme.FONT_SIZE_BODY, Theme.TextSecondary, FontStyle.Bold);
         menu.enterRoomCodeForJoinRoomInputField = BuildRoomCodeField(card, art);
 

@@ -95,17 +95,11 @@ public sealed partial class MainMenuCanvas
         currentSelectedRoomIndex = index;
         selectedRoomAmount = bets[index];
 
-        SetFriendsButtonInteractable(BET_DECREMENT_BUTTON, index > 0);
-        SetFriendsButtonInteractable(BET_INCREMENT_BUTTON, index != bets.Length - 1);
+        SetButtonInteractable(BET_DECREMENT_BUTTON, FriendsPanel, index > 0);
+        SetButtonInteractable(BET_INCREMENT_BUTTON, FriendsPanel, index != bets.Length - 1);
         if (chooseBetAmountTextRef == null) return;
         chooseBetAmountTextRef.text = UIManager.PutCommaIntoString(selectedRoomAmount.ToString(CultureInfo.InvariantCulture)) + BET_TEXT_SUFFIX;
         chooseBetAmountTextRef.color = OwnCoins() < selectedRoomAmount ? SHORT_OF_COINS_COLOUR : Platform.Graphics.Color.White;
-    }
-
-    private static void SetFriendsButtonInteractable(LayoutPath path, bool interactable)
-    {
-        var button = path.Get<Button>(FriendsPanel);
-        if (button != null) button.interactable = interactable;
     }
 
     /// <summary>
@@ -117,14 +111,7 @@ public sealed partial class MainMenuCanvas
         Log.Info("Into CreateTableForPlayWithFriends");
         var coins = OwnCoins();
         var ui = UIManager.instance;
-        if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
-        if (coins < selectedRoomAmount)
-        {
-            Log.Info("Insufficiant Coins");
-            ui.DoToggleListInGetMoreCoinsOrDiamondsPanel(0);
-            ui.OpenPanel(ui.getMoreCoinsOrDiamondsPanel);
-            return;
-        }
+        if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true || IsShortOfTheFee(ui, coins)) return;
         BoardManager.boardSpriteIndex = 0;
         BoardManager.playerSize = FriendTableSlots.SLOT_COUNT;
         ui.OpenPanel(ui.progressPanel);

@@ -232,9 +232,11 @@ public sealed partial class MainMenuCanvas
     /// <summary>The prize of a fee: factor times fee in single precision, to the nearest whole coin, halves to the even one.</summary>
     public static long PrizeOf(float factor, int entryFee) => (long)MathF.Round(factor * entryFee, MidpointRounding.ToEven);
 
-    private static void SetButtonInteractable(LayoutPath path, bool interactable)
+    private static void SetButtonInteractable(LayoutPath path, bool interactable) => SetButtonInteractable(path, OnlinePanel, interactable);
+
+    private static void SetButtonInteractable(LayoutPath path, SceneObject? panel, bool interactable)
     {
-        var button = path.Get<Button>(OnlinePanel);
+        var button = path.Get<Button>(panel);
         if (button != null) button.interactable = interactable;
     }
 
@@ -247,16 +249,19 @@ public sealed partial class MainMenuCanvas
         Log.Info("Into StartGame");
         var coins = OwnCoins();
         var ui = UIManager.instance;
-        if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
-        if (coins < selectedRoomAmount)
-        {
-            Log.Info("Insufficiant Coins");
-            ui.DoToggleListInGetMoreCoinsOrDiamondsPanel(0);
-            ui.OpenPanel(ui.getMoreCoinsOrDiamondsPanel);
-            return;
-        }
+        if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true || IsShortOfTheFee(ui, coins)) return;
         MultiPlayerManager.instance?.RequestForGameJoin();
         ui.OpenPanel(ui.progressPanel);
         ui.DoLoadingProgressAnimation(MultiPlayerManager.JOINING_TEXT, true);
+    }
+
+    /// <summary>Coins below the chosen fee or bet: the store's coin list opens instead of the room.</summary>
+    private static bool IsShortOfTheFee(UIManager ui, long coins)
+    {
+        if (coins >= selectedRoomAmount) return false;
+        Log.Info("Insufficiant Coins");
+        ui.DoToggleListInGetMoreCoinsOrDiamondsPanel(0);
+        ui.OpenPanel(ui.getMoreCoinsOrDiamondsPanel);
+        return true;
     }
 }

@@ -102,11 +102,7 @@ public sealed partial class MultiPlayerManager
         ui?.CloseCurrentActivePanel();
         if (!granted)
         {
-            var message = ReplyMessage(reply);
-            Log.Info("Message = " + message);
-            if (ui == null) return;
-            ui.OpenPanel(ui.messageDialoguePanel);
-            ui.MessageDialogue(message);
+            ShowTheRefusal(reply);
             return;
         }
         var slot = JsonRead.Int(reply, "index_id");

@@ -85,11 +85,7 @@ public sealed partial class MultiPlayerManager
         ui?.CloseAllActivePanels();
         if (!ReplyStatus(reply))
         {
-            var message = ReplyMessage(reply);
-            Log.Info("Message = " + message);
-            if (ui == null) return;
-            ui.OpenPanel(ui.messageDialoguePanel);
-            ui.MessageDialogue(message);
+            ShowTheRefusal(reply);
             return;
         }
         var room = ReadRoomData(JsonRead.Object(reply, CURRENT_ROOM_DATA), "_id", nameof(ResponseMatchMaking));
@@ -97,6 +93,17 @@ public sealed partial class MultiPlayerManager
         BoardManager.playerSize = room.Size;
         EnterTheWaitingRoom();
         ApplyRoomData(room);
+    }
+
+    /// <summary>A refused room or table: the server's message in the message dialogue.</summary>
+    private static void ShowTheRefusal(JsonObject reply)
+    {
+        var message = ReplyMessage(reply);
+        Log.Info("Message = " + message);
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.OpenPanel(ui.messageDialoguePanel);
+        ui.MessageDialogue(message);
     }
 
     /// <summary>The room data of a random room: the room id (stored at once), the size, and the players by peer.</summary>
