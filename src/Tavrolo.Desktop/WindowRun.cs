@@ -28,6 +28,7 @@ internal sealed class WindowRun : IDisposable
     private readonly WindowPause pause = new();
     private readonly RunClock clock;
     private readonly StartupMarks startup = new();
+    private readonly FrameReport? frameReport;
     private FontFamily? fonts;
     private RaylibDrawBackend? backend;
     private int frameRate;
@@ -37,6 +38,7 @@ internal sealed class WindowRun : IDisposable
     {
         this.options = options;
         clock = new RunClock(options);
+        frameReport = FrameReport.For(options);
     }
 
     public static int Run(AppOptions options, StopSignal stop)
@@ -130,12 +132,14 @@ internal sealed class WindowRun : IDisposable
         AudioOut.Backend.Update();
         var shot = capture ? Screenshot.Capture() : null;
         Raylib.EndDrawing();
+        frameReport?.FrameShown();
         return shot;
     }
 
     private void ApplyFrameRate()
     {
-        var wanted = Device.Services.TargetFrameRate > 0 ? Device.Services.TargetFrameRate : DefaultFrameRate;
+        // 0 lets the library draw the next frame at once.
+        var wanted = options.Unthrottled ? 0 : Device.Services.TargetFrameRate > 0 ? Device.Services.TargetFrameRate : DefaultFrameRate;
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);

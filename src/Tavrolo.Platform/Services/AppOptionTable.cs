@@ -40,6 +40,9 @@ public static class AppOptionTable
             "a file path", (o, v) => NonEmpty(v) ? o with { AdScriptPath = v } : null),
         new AppOption("--store", "FILE", "JSON file of the desktop store's prices and receipt signing key (default: store.json in the data folder, else the shipped one)",
             "a file path", (o, v) => NonEmpty(v) ? o with { StorePath = v } : null),
+        AppOption.Flag("--unthrottled", "draw frames as fast as the machine can, without the 60 fps cap", o => o with { Unthrottled = true }),
+        new AppOption("--frame-stats", "SECONDS", "every SECONDS, log the frame-time percentiles and bytes allocated a frame",
+            "a number of seconds above 0", (o, v) => Seconds(v) is double s && s > 0 ? o with { FrameStatsSeconds = s } : null),
         AppOption.Flag("--headless", "run without a window", o => o with { Headless = true }),
         AppOption.Flag("--help", "print this text and exit", o => o with { ShowHelp = true }),
     };

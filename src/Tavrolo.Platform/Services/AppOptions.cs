@@ -33,6 +33,10 @@ public sealed record AppOptions
     public string? AdScriptPath { get; init; }
     /// <summary>--store: the desktop store's file of prices and its receipt signing key.</summary>
     public string? StorePath { get; init; }
+    /// <summary>--unthrottled: draw frames as fast as the machine can, not at the frame-rate cap.</summary>
+    public bool Unthrottled { get; init; }
+    /// <summary>--frame-stats: every so many seconds, log the frame-time percentiles of the frames since the last report.</summary>
+    public double? FrameStatsSeconds { get; init; }
     /// <summary>--headless: run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>

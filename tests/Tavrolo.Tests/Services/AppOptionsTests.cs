@@ -27,6 +27,8 @@ public sealed class AppOptionsTests
         Assert.Null(options.ServerUrl);
         Assert.Null(options.RemoteConfigPath);
         Assert.False(options.Headless);
+        Assert.False(options.Unthrottled);
+        Assert.Null(options.FrameStatsSeconds);
         Assert.False(options.ShowHelp);
     }
 
@@ -51,6 +53,9 @@ public sealed class AppOptionsTests
         { new[] { "--ad-script", "ads.json" }, o => o.AdScriptPath, "ads.json" },
         { new[] { "--store", "prices/store.json" }, o => o.StorePath, "prices/store.json" },
         { new[] { "--headless" }, o => o.Headless, true },
+        { new[] { "--unthrottled" }, o => o.Unthrottled, true },
+        { new[] { "--frame-stats", "2" }, o => o.FrameStatsSeconds, 2.0 },
+        { new[] { "--frame-stats=0.5" }, o => o.FrameStatsSeconds, 0.5 },
         { new[] { "--help" }, o => o.ShowHelp, true },
         { new[] { "--screenshot", "-dash.png" }, o => o.ScreenshotPath, "-dash.png" },
     };
@@ -93,6 +98,8 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--server", "file:///etc/passwd" }, "--server expects")]
     [InlineData(new[] { "--platform", " " }, "--platform expects")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--frame-stats", "0" }, "--frame-stats expects")]
+    [InlineData(new[] { "--frame-stats", "-2" }, "--frame-stats expects")]
     public void BadInputsAreReportedNotThrown(string[] args, string message)
     {
         var parsed = AppOptions.Parse(args);

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tavrolo.Bench;
+
+/// <summary>
+/// The game's board screen in a four-seat match against the computer, beside the floor (a bare
+/// loop and a still board-like scene drawn with the library's plain calls), in one run: several
+/// rounds, each starting every kind of process once unthrottled and once at the 60 fps cap, in
+/// turn, so that the machine's drift touches all alike. Prints per figure the median of each and
+/// the ratio of the game to the floor's board scene.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Tavrolo.Bench -- frames
+/// </summary>
+internal static class FrameBenchmark
+{
+    private enum Kind { Bare, Floor, Game }
+
+    private sealed record Options(int Rounds, double Warmup, double Measure);
+
+    public static int Run(string[] args)
+    {
+        var options = new Options(
+            (int)Arg(args, "--rounds", 3), Arg(args, "--warmup", 3), Arg(args, "--measure", 5));
+        var gameDll = GameDll();
+        var dataDir = Directory.CreateTempSubdirectory("tavrolo-bench-").FullName;
+        var results = new Dictionary<(Kind, bool), List<RunFigures>>();
+        try
+        {
+            Console.WriteLine($"{options.Rounds} rounds; each run measures {options.Measure} s after {options.Warmup} s of warm-up.");
+            for (var round = 1; round <= options.Rounds; round++)
+                foreach (var unthrottled in new[] { true, false })
+                    foreach (var kind in new[] { Kind.Bare, Kind.Floor, Kind.Game })
+                    {
+                        var figures = RunOne(kind, unthrottled, options, gameDll, dataDir);
+                        if (!results.TryGetValue((kind, unthrottled), out var list)) results[(kind, unthrottled)] = list = new();
+                        list.Add(figures);
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  round {round} {kind,-5} {(unthrottled ? "unthrottled" : "at 60 fps  ")}: first frame {figures.FirstFrameMs,6:0} ms, frame {figures.FrameMedianMs,6:0.000} ms (p99 {figures.FrameP99Ms,6:0.000}), CPU {figures.CpuCores,5:0.00} cores, peak RSS {figures.PeakRssMiB,5:0} MiB, {figures.BytesPerFrame,5:0} B a frame"));
+                    }
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        Report(results);
+        return 0;
+    }
+
+    private static RunFigures RunOne(Kind kind, bool unthrottled, Options options, string gameDll, string dataDir)
+    {
+        var info = new ProcessStartInfo("dotnet");
+        var ready = "first frame shown";
+        if (kind == Kind.Game)
+        {
+            foreach (var a in new[] { gameDll, "--data-dir", dataDir, "--network", "off" }) info.ArgumentList.Add(a);
+            info.Environment["DOTNET_STARTUP_HOOKS"] = typeof(FrameBenchmark).Assembly.Location;
+            ready = MatchScript.OnBoardLine;
+        }
+        else
+        {
+            info.ArgumentList.Add(typeof(FrameBenchmark).Assembly.Location);
+            info.ArgumentList.Add("floor");
+            info.ArgumentList.Add(kind == Kind.Bare ? "bare" : "board");
+        }
+        info.ArgumentList.Add("--frame-stats");
+        info.ArgumentList.Add("1");
+        if (unthrottled) info.ArgumentList.Add("--unthrottled");
+        return ChildRun.Measure(info, ready, options.Warmup, options.Measure, launchLimitSeconds: 30);
+    }
+
+    private static void Report(Dictionary<(Kind, bool), List<RunFigures>> results)
+    {
+        List<RunFigures> All(Kind k) => results[(k, true)].Concat(results[(k, false)]).ToList();
+        var rows = new (string name, Func<Kind, double> of, string target, double? limit)[]
+        {
+            ("frame time unthrottled (ms)", k => ChildRun.Median(results[(k, true)].Select(f => f.FrameMedianMs)), "<= 1.10 x", 1.1),
+            ("frame time unthrottled, p99 (ms)", k => ChildRun.Median(results[(k, true)].Select(f => f.FrameP99Ms)), "", null),
+            ("CPU at the 60 fps cap (cores)", k => ChildRun.Median(results[(k, false)].Select(f => f.CpuCores)), "<= 1.20 x", 1.2),
+            ("first frame after start (ms)", k => ChildRun.Median(All(k).Select(f => f.FirstFrameMs)), "<= 2.00 x", 2.0),
+            ("peak RSS (MiB)", k => ChildRun.Median(All(k).Select(f => f.PeakRssMiB)), "<= 1.30 x", 1.3),
+            ("bytes allocated a frame at 60 fps", k => ChildRun.Median(results[(k, false)].Select(f => f.BytesPerFrame)), "0 B", null),
+        };
+        Console.WriteLine();
+        Console.WriteLine($"{"median of the runs",-36}{"bare loop",12}{"floor board",14}{"game",12}{"game/board",12}  target");
+        foreach (var (name, of, target, limit) in rows)
+        {
+            var bare = of(Kind.Bare);
+            var floor = of(Kind.Floor);
+            var game = of(Kind.Game);
+            var ratio = game / floor;
+            var verdict = limit is { } l ? (ratio <= l ? "" : "  ABOVE TARGET") : target == "0 B" && game > 0 ? "  ABOVE TARGET" : "";
+            var ratioText = limit != null ? ratio.ToString("0.00", CultureInfo.InvariantCulture) : "";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-36}{bare,12:0.###}{floor,14:0.###}{game,12:0.###}{ratioText,12}  {target}{verdict}"));
+        }
+    }
+
+    /// <summary>The game of this build: src/Tavrolo.Desktop's output of the configuration the benchmark was built in.</summary>
+    private static string GameDll()
+    {
+        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = tfm.Parent!.Name;
+        for (var dir = tfm; dir != null; dir = dir.Parent)
+        {
+            var dll = Path.Combine(dir.FullName, "src", "Tavrolo.Desktop", "bin", configuration, tfm.Name, "Tavrolo.Desktop.dll");
+            if (File.Exists(dll)) return dll;
+        }
+        throw new InvalidOperationException("src/Tavrolo.Desktop's build was not found above the benchmark");
+    }
+
+    private static double Arg(string[] args, string name, double fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}
