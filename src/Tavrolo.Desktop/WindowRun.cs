@@ -2,7 +2,6 @@ using Raylib_cs;
 using Tavrolo.Desktop.Audio;
 using Tavrolo.Desktop.Graphics;
 using Tavrolo.Desktop.Input;
-using Tavrolo.Desktop.Text;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Graphics;
 using Tavrolo.Platform.Rendering;
@@ -29,7 +28,6 @@ internal sealed class WindowRun : IDisposable
     private readonly RunClock clock;
     private readonly StartupMarks startup = new();
     private readonly FrameReport? frameReport;
-    private FontFamily? fonts;
     private RaylibDrawBackend? backend;
     private int frameRate;
     private int frame;
@@ -43,11 +41,12 @@ internal sealed class WindowRun : IDisposable
 
     public static int Run(AppOptions options, StopSignal stop)
     {
+        var build = BuildWhileTheWindowOpens(options);
         if (!OpenWindow(options)) return DesktopHost.ExitFailed;
         using var run = new WindowRun(options);
         try
         {
-            run.Start();
+            run.Start(build);
             run.Loop(stop);
             return DesktopHost.ExitOk;
         }
@@ -79,17 +78,31 @@ internal sealed class WindowRun : IDisposable
         return true;
     }
 
-    private void Start()
+    /// <summary>
+    /// The game's scene is built on a worker while the main thread opens the window: building
+    /// touches neither the window nor the graphics library, and nothing runs the scene until the
+    /// first frame. It is laid out for the size asked for; the first frame fits the real one.
+    /// </summary>
+    private static Task BuildWhileTheWindowOpens(AppOptions options)
+    {
+        var loop = FrameLoop.Current;
+        return Task.Run(() =>
+        {
+            Screen.SetSize(options.Width, options.Height);
+            Tavrolo.TavroloApp.Build(loop);
+        });
+    }
+
+    private void Start(Task build)
     {
         startup.Mark("window");
         AudioOut.Backend = RaylibAudioBackend.Open();
         startup.Mark("audio");
-        fonts = FontFamily.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        startup.Mark("fonts");
-        backend = new RaylibDrawBackend(fonts);
+        backend = new RaylibDrawBackend(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         FrameRendering.Install(loop, backend);
+        build.GetAwaiter().GetResult();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Tavrolo.TavroloApp.Build(loop);
+        PicturesAhead.Paint(loop.Scene);
         startup.Mark("game built");
         // Taps need the hit testing; the game sets its own router if it has one.
         if (loop.InputRouter == null) InputRouter.Install(loop);
@@ -156,7 +169,6 @@ internal sealed class WindowRun : IDisposable
         AudioOut.Backend.Shutdown();
         AudioOut.Reset();
         backend?.Dispose();
-        fonts?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,10 +1,12 @@
+using Tavrolo.Platform.Text;
+
 namespace Tavrolo.Desktop.Text;
 
 /// <summary>
-/// The characters the fonts are loaded with: what players' names and chat hold (Latin with its
-/// accents and extensions, Greek, Cyrillic) and the punctuation and symbols the game writes.
-/// About a thousand glyphs: enough for names in most European scripts, small enough that the
-/// atlases build in a few tens of milliseconds at start.
+/// The characters the fonts draw: what players' names and chat hold (Latin with its accents and
+/// extensions, Greek, Cyrillic) and the punctuation and symbols the game writes. Anything else
+/// (an emoji, a script that needs shaping) shows the fallback box, as does a character here
+/// that a face lacks.
 /// </summary>
 public static class GlyphRanges
 {
@@ -32,15 +34,16 @@ public static class GlyphRanges
         0x2713, 0x2714, 0x2717, 0x2718, // ✓ ✔ ✗ ✘
     };
 
-    /// <summary>Codepoints below this are looked up in a table; every loaded one is.</summary>
-    public const int TableSize = 0x2800;
+    private static readonly bool[] drawn = Table();
 
-    public static int[] Codepoints()
+    private static bool[] Table()
     {
-        var list = new List<int>(1100);
+        var table = new bool[TrueTypeMetrics.TableSize];
         foreach (var (first, last) in ranges)
-            for (var c = first; c <= last; c++) list.Add(c);
-        list.AddRange(symbols);
-        return list.ToArray();
+            for (var c = first; c <= last; c++) table[c] = true;
+        foreach (var c in symbols) table[c] = true;
+        return table;
     }
+
+    public static bool Contains(int codepoint) => codepoint >= 0 && codepoint < drawn.Length && drawn[codepoint];
 }

@@ -114,13 +114,14 @@ public static partial class GameLayout
     private static Sprite MakeMarker()
     {
         var size = ProfileBarLayoutArt.AVATAR_PIXELS;
-        var canvas = new PixelCanvas(size, size);
-        var c = new Vector2(size / 2f);
-        canvas.StrokeCircle(c, 74f, 7f, Theme.Accent);
-        var badge = new Vector2(size - 30f, size - 30f);
-        canvas.FillCircle(badge, 22f, Theme.ButtonPrimary);
-        canvas.StrokeCircle(badge, 22f, 3f, Color.White);
-        canvas.FillCircle(badge, 7f, Color.White);
-        return new Sprite("AvatarMarker", canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
+        return PixelCanvas.PaintSprite("AvatarMarker", size, size, 100f, canvas =>
+        {
+            var c = new Vector2(size / 2f);
+            canvas.StrokeCircle(c, 74f, 7f, Theme.Accent);
+            var badge = new Vector2(size - 30f, size - 30f);
+            canvas.FillCircle(badge, 22f, Theme.ButtonPrimary);
+            canvas.StrokeCircle(badge, 22f, 3f, Color.White);
+            canvas.FillCircle(badge, 7f, Color.White);
+        });
     }
 }

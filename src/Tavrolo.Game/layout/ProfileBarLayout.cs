@@ -81,11 +81,13 @@ public static partial class GameLayout
 
     private static Sprite MakeRing()
     {
-        var canvas = new PixelCanvas(ProfileBarLayoutArt.AVATAR_PIXELS, ProfileBarLayoutArt.AVATAR_PIXELS);
-        var c = new Vector2(ProfileBarLayoutArt.AVATAR_PIXELS / 2f);
-        canvas.DropShadow(new CircleShape(c, 74f), new Vector2(0f, 3f), 5f, new Color(0f, 0f, 0f, 0.35f));
-        canvas.FillCircle(c, 76f, Color.White);
-        canvas.StrokeCircle(c, 72f, 4f, Theme.Coin);
-        return new Sprite("ProfileRing", canvas.ToImage(), 100f, new Vector2(0.5f, 0.5f));
+        var size = ProfileBarLayoutArt.AVATAR_PIXELS;
+        return PixelCanvas.PaintSprite("ProfileRing", size, size, 100f, canvas =>
+        {
+            var c = new Vector2(size / 2f);
+            canvas.DropShadow(new CircleShape(c, 74f), new Vector2(0f, 3f), 5f, new Color(0f, 0f, 0f, 0.35f));
+            canvas.FillCircle(c, 76f, Color.White);
+            canvas.StrokeCircle(c, 72f, 4f, Theme.Coin);
+        });
     }
 }

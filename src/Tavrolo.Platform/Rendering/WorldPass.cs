@@ -20,11 +20,12 @@ internal sealed class WorldPass
         this.particles = particles;
     }
 
-    public void Draw(Camera camera, List<WorldItem> items)
+    /// <param name="paintBackground">False when the frame's clear has already filled the viewport with the camera's background.</param>
+    public void Draw(Camera camera, List<WorldItem> items, bool paintBackground)
     {
         var viewport = camera.PixelRect;
         if (!scissor.Push(viewport)) { scissor.Pop(); return; }
-        if (camera.clearBackground)
+        if (paintBackground && camera.clearBackground)
             backend.DrawQuad(null, new Quad(viewport.min, new Vector2(viewport.xMax, viewport.y), viewport.max,
                 new Vector2(viewport.x, viewport.yMax), Vector2.Zero, Vector2.One), camera.background);
         var toScreen = WorldToScreen(camera, viewport);

@@ -41,6 +41,32 @@ public class BoardArtTests : IClassFixture<BoardPictures>
     }
 
     [Fact]
+    public void TheBoardsWaitToBePaintedAtTheSizeTheyAreShown()
+    {
+        var fresh = BoardArt.BuildBoardSprites();
+        Assert.All(fresh, b => Assert.False(b.Image.HoldsPixels));
+        Assert.All(fresh, b => Assert.True(b.Image.PaintsAtShownSize));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.31f)]
+    public void ABoardPaintedSmallerShowsTheSameSquaresWhereTheyFallAtThatSize(float scale)
+    {
+        var full = boards[1];
+        var small = full.Image.PaintAt(scale);
+        Assert.Equal((int)MathF.Round(1050 * scale), small.Width);
+        for (var square = 0; square < BoardGeometry.TRACK_SQUARE_COUNT; square += 3)
+        {
+            var p = BoardArt.CellCentrePixel(BoardGeometry.TrackCell(square)) + new Vector2(-22f, 22f);
+            var expected = Pixel(full, p);
+            var o = ((int)(p.Y * scale) * small.Width + (int)(p.X * scale)) * 4;
+            var got = Color.FromBytes(small.Pixels[o], small.Pixels[o + 1], small.Pixels[o + 2], small.Pixels[o + 3]);
+            Assert.True(Distance(got, expected) < 0.06f, $"square {square}: {got} against {expected}");
+        }
+    }
+
+    [Fact]
     public void EachBoardIsOneSquarePictureWithTheCellPitchOfTheGeometry()
     {
         Assert.Equal(4, boards.Length);

@@ -29,6 +29,54 @@ public class PixelCanvasTests
             }
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.37f, 6f)]
+    [InlineData(2f, 1f)]
+    [InlineData(1.6f, 5f)]
+    public void AScaledCanvasGivesEachOfItsPixelsTheCoverageOfThePictureAtThatSize(float scale, float softness)
+    {
+        // Shapes and softness are in the picture's pixels; on a canvas at a scale they land on
+        // scale times as many canvas pixels, with an edge as crisp (one canvas pixel) as ever.
+        const float cx = 41.3f, cy = 37.9f, radius = 23.5f;
+        var canvas = new PixelCanvas((int)MathF.Round(90 * scale), (int)MathF.Round(80 * scale), scale);
+        canvas.Fill(new CircleShape(new Vector2(cx, cy), radius), Color.White, softness);
+        var soft = MathF.Max(softness * scale, 1f);
+        for (var y = 0; y < canvas.Height; y++)
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - cx * scale) * (x + 0.5f - cx * scale) + (y + 0.5f - cy * scale) * (y + 0.5f - cy * scale)) - radius * scale;
+                var c = Math.Clamp(0.5f - d / soft, 0f, 1f);
+                if (soft > 1f) c = c * c * (3f - 2f * c);
+                Assert.InRange(canvas.GetPixel(x, y).a, c - 2 * Byte, c + 2 * Byte);
+            }
+    }
+
+    [Fact]
+    public void APaintAtAScaleFollowsThePictureNotTheCanvasPixels()
+    {
+        var canvas = new PixelCanvas(50, 10, 0.5f);
+        canvas.FillRect(0, 0, 100, 20, Paint.Linear(new Vector2(0, 0), new Vector2(100, 0), Color.Black, Color.White));
+        // Canvas pixel 25 is picture pixels 50 to 52: half way along the blend.
+        Assert.Equal(51f / 100f, canvas.GetPixel(25, 5).r, 2);
+    }
+
+    [Fact]
+    public void AtScaleOneTheCanvasPaintsExactlyAsAnUnscaledOne()
+    {
+        void Paint(PixelCanvas c)
+        {
+            c.DropShadow(new CircleShape(new Vector2(30, 30), 20), new Vector2(2, 3), 7f, Color.Black.WithAlpha(0.4f));
+            c.FillRoundedRect(8, 9, 40, 30, 6, global::Tavrolo.Paint.Radial(new Vector2(20, 20), 30, Color.Red, Color.Blue));
+            c.DrawLine(new Vector2(3, 50), new Vector2(55, 4), 2.5f, Color.White.WithAlpha(0.7f));
+        }
+        var plain = new PixelCanvas(60, 60);
+        var scaled = new PixelCanvas(60, 60, 1f);
+        Paint(plain);
+        Paint(scaled);
+        Assert.Equal(plain.ToImage().Pixels, scaled.ToImage().Pixels);
+    }
+
     [Fact]
     public void EdgesAreAntiAliasedWhileInsideAndOutsideAreSolid()
     {

@@ -53,7 +53,9 @@ public sealed class UiRenderingTests : IDisposable
         Box(low, "L", 6);
         scene.NewCamera().background = new Color(0.5f, 0, 0);
         scene.Frame();
-        Assert.Equal(new[] { 50, 6, 7 }, DrawnIds());
+        // The camera fills the whole screen, so its background is the frame's clear.
+        Assert.Equal(new Color(0.5f, 0, 0), Backend.Of("clear").Single().Tint);
+        Assert.Equal(new[] { 6, 7 }, DrawnIds());
     }
 
     [Fact]

@@ -85,6 +85,32 @@ public sealed class WorldRenderingTests : IDisposable
         AssertNear(new Vector2(270 - 48, 480 + 48), q.P0);
     }
 
+    public static TheoryData<Rect, float, bool> FirstCameras => new()
+    {
+        { new Rect(0, 0, 1, 1), 1f, true },
+        { new Rect(-0.1f, -0.1f, 1.2f, 1.2f), 1f, true },
+        { new Rect(0, 0, 1, 1), 0.5f, false },
+        { new Rect(0, 0.1f, 1, 0.9f), 1f, false },
+    };
+
+    /// <summary>
+    /// A first camera whose opaque background covers the screen is the frame's clear, not a fill
+    /// over it; one that leaves part of the screen or shows what lies behind it still fills.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FirstCameras))]
+    public void A_first_camera_over_the_whole_screen_clears_instead_of_filling(Rect viewport, float alpha, bool clears)
+    {
+        var camera = scene.NewCamera();
+        camera.viewport = viewport;
+        camera.background = new Color(0.2f, 0.4f, 0.6f, alpha);
+        scene.Frame();
+        var clear = Backend.Of("clear").Single().Tint;
+        var fills = Backend.Of("quad").Where(c => c.Image == null).ToList();
+        Assert.Equal(clears ? camera.background : scene.Renderer.background, clear);
+        Assert.Equal(clears ? 0 : 1, fills.Count);
+    }
+
     [Fact]
     public void Each_camera_fills_and_clips_to_its_viewport_in_depth_order()
     {
@@ -123,10 +149,10 @@ public sealed class WorldRenderingTests : IDisposable
         Backend.Calls.Clear();
         scene.Frame();
         var quads = Backend.Of("quad").ToList();
-        // The camera's fill, the sprite on the highest layer, then the five particles.
-        Assert.Equal(7, quads.Count);
-        Assert.Equal("sprite", sprites[quads[1].Image!]);
-        Assert.All(quads.Skip(2), q => Assert.Null(q.Image));
+        // The sprite on the highest layer, then the five particles.
+        Assert.Equal(6, quads.Count);
+        Assert.Equal("sprite", sprites[quads[0].Image!]);
+        Assert.All(quads.Skip(1), q => Assert.Null(q.Image));
         var side = Vector2.Distance(quads[^1].Quad.P0, quads[^1].Quad.P1);
         Assert.Equal(0.5f * 96, side, 2);
     }

@@ -25,32 +25,20 @@ public static class BoardArt
 
     /// <summary>The four board sprites, one per colour index of seat 0.</summary>
     /// <remarks>
-    /// The parts that do not depend on the colours (the base, the track, the quiet stars) are
-    /// painted once and copied under each board's coloured parts; the four boards paint side by side.
+    /// Each is painted only when it is first shown, and at the size it is shown: a match shows one
+    /// of them, at about half the size it is drawn here on a window of the default size.
     /// </remarks>
     public static Sprite[] BuildBoardSprites()
     {
-        var neutral = new PixelCanvas(IMAGE_SIZE, IMAGE_SIZE);
-        PaintNeutralLayer(neutral);
         var sprites = new Sprite[Theme.COLOUR_COUNT];
-        Parallel.For(0, sprites.Length, b =>
-        {
-            var canvas = neutral.Clone();
-            PaintColouredLayer(canvas, b);
-            sprites[b] = ToSprite(canvas, b);
-        });
+        for (var b = 0; b < sprites.Length; b++) sprites[b] = BuildBoard(b);
         return sprites;
     }
 
-    public static Sprite BuildBoard(int colourIndex)
-    {
-        var canvas = new PixelCanvas(IMAGE_SIZE, IMAGE_SIZE);
-        PaintBoard(canvas, colourIndex);
-        return ToSprite(canvas, colourIndex);
-    }
-
-    private static Sprite ToSprite(PixelCanvas canvas, int colourIndex) =>
-        new("Board_" + ArtColors.ColourName(colourIndex), canvas.ToImage(), PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
+    public static Sprite BuildBoard(int colourIndex) =>
+        new("Board_" + ArtColors.ColourName(colourIndex),
+            PixelCanvas.Picture(IMAGE_SIZE, IMAGE_SIZE, c => PaintBoard(c, colourIndex), paintsAtShownSize: true),
+            PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
 
     /// <summary>The colour index of a seat on board picture b.</summary>
     public static int SeatColourIndex(int boardColourIndex, int seat) => (boardColourIndex + seat) % Theme.COLOUR_COUNT;
@@ -68,7 +56,7 @@ public static class BoardArt
         PaintColouredLayer(canvas, colourIndex);
     }
 
-    /// <summary>What every board shares. Nothing in the coloured layer lies under any of it.</summary>
+    /// <summary>What every board shares.</summary>
     private static void PaintNeutralLayer(PixelCanvas canvas)
     {
         canvas.Clear(Color.Clear);

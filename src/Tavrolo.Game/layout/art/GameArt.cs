@@ -3,7 +3,7 @@ using Tavrolo.Platform.Graphics;
 namespace Tavrolo;
 
 /// <summary>
-/// All the pictures drawn by code, built once at start-up (the three sets side by side), and the
+/// All the pictures drawn by code, made once per process (each painted when first shown), and the
 /// one step that hands the board tables theirs.
 /// </summary>
 public sealed class GameArt
@@ -28,17 +28,7 @@ public sealed class GameArt
     /// </summary>
     public static GameArt Shared => shared.Value;
 
-    public static GameArt Build()
-    {
-        Sprite[]? boards = null;
-        TokenArt? tokens = null;
-        DiceArt? dice = null;
-        Parallel.Invoke(
-            () => boards = BoardArt.BuildBoardSprites(),
-            () => tokens = TokenArt.Build(),
-            () => dice = DiceArt.Build());
-        return new GameArt(boards!, tokens!, dice!);
-    }
+    public static GameArt Build() => new(BoardArt.BuildBoardSprites(), TokenArt.Build(), DiceArt.Build());
 
     /// <summary>Fills the sprite and colour tables of the board storage, entry by entry at their fixed sizes.</summary>
     public void FillGlobalStorage(GlobalStorage storage)

@@ -145,14 +145,15 @@ public sealed class TokenArt
     private static Sprite BuildHighlightChip()
     {
         var size = (int)MathF.Round(CHIP_WORLD_SIZE * PIXELS_PER_UNIT);
-        var canvas = new PixelCanvas(size, size);
-        var centre = new Vector2(size * 0.5f);
-        var outer = size * 0.5f - 4f;
-        canvas.Fill(new RingShape(centre, outer - 26f, outer - 2f), new Color(1f, 1f, 1f, 0.35f), 8f);
-        // Eight dashes, so that the chip's turn can be seen.
-        for (var i = 0; i < 8; i++)
-            canvas.FillArc(centre, outer - 12f, 12f, i * 45f + 6f, 28f, Theme.Accent);
-        canvas.StrokeCircle(centre, outer - 24f, 3f, Color.White.WithAlpha(0.9f));
-        return new Sprite("AnimChip", canvas.ToImage(), PIXELS_PER_UNIT, new Vector2(0.5f, 0.5f));
+        return PixelCanvas.PaintSprite("AnimChip", size, size, PIXELS_PER_UNIT, canvas =>
+        {
+            var centre = new Vector2(size * 0.5f);
+            var outer = size * 0.5f - 4f;
+            canvas.Fill(new RingShape(centre, outer - 26f, outer - 2f), new Color(1f, 1f, 1f, 0.35f), 8f);
+            // Eight dashes, so that the chip's turn can be seen.
+            for (var i = 0; i < 8; i++)
+                canvas.FillArc(centre, outer - 12f, 12f, i * 45f + 6f, 28f, Theme.Accent);
+            canvas.StrokeCircle(centre, outer - 24f, 3f, Color.White.WithAlpha(0.9f));
+        });
     }
 }

@@ -13,16 +13,16 @@ public static class SoundSynth
     // ---- SoundManager's slots ----
 
     /// <summary>A short soft "tock".</summary>
-    public static AudioClip ButtonClick()
+    public static AudioClip ButtonClick() => Later("buttonClickSound", () =>
     {
         var b = NewBuffer(0.07f);
         AddTone(b, 0f, 0.07f, 1500f, 900f, Wave.Sine, 1f, 0.001f, 0.012f);
         AddNoise(b, 0f, 0.01f, 0.25f, 0.002f, 11);
-        return Finish("buttonClickSound", b, 0.55f);
-    }
+        return Finish(b, 0.55f);
+    });
 
     /// <summary>A die rattling in a cup and settling: clacks at shrinking gaps, each a knock and a ring.</summary>
-    public static AudioClip RollDice()
+    public static AudioClip RollDice() => Later("rollDice", () =>
     {
         var b = NewBuffer(0.5f);
         var times = new[] { 0f, 0.055f, 0.1f, 0.15f, 0.19f, 0.235f, 0.27f, 0.31f, 0.345f, 0.375f };
@@ -36,50 +36,50 @@ public static class SoundSynth
             AddTone(b, times[i], 0.04f, pitch * 2.3f, pitch * 2.2f, Wave.Sine, 0.2f * level, 0.0005f, 0.008f);
         }
         LowPass(b, 6000f);
-        return Finish("rollDice", b, 0.7f);
-    }
+        return Finish(b, 0.7f);
+    });
 
     /// <summary>A light wooden hop from square to square.</summary>
-    public static AudioClip TokenMove()
+    public static AudioClip TokenMove() => Later("tokenMove", () =>
     {
         var b = NewBuffer(0.11f);
         AddTone(b, 0f, 0.11f, 740f, 520f, Wave.Sine, 1f, 0.002f, 0.035f);
         AddTone(b, 0f, 0.05f, 1480f, 1040f, Wave.Sine, 0.25f, 0.001f, 0.012f);
         AddNoise(b, 0f, 0.008f, 0.15f, 0.002f, 21);
-        return Finish("tokenMove", b, 0.5f);
-    }
+        return Finish(b, 0.5f);
+    });
 
     /// <summary>A knock and a falling slide: the token is sent home.</summary>
-    public static AudioClip TokenKill()
+    public static AudioClip TokenKill() => Later("tokenKill", () =>
     {
         var b = NewBuffer(0.6f);
         AddTone(b, 0f, 0.12f, 180f, 70f, Wave.Sine, 1f, 0.001f, 0.05f);
         AddNoise(b, 0f, 0.05f, 0.5f, 0.01f, 31);
         AddTone(b, 0.04f, 0.5f, 880f, 160f, Wave.SoftSquare, 0.35f, 0.01f, 0.22f);
         LowPass(b, 3500f);
-        return Finish("tokenKill", b, 0.75f);
-    }
+        return Finish(b, 0.75f);
+    });
 
     /// <summary>A bright rising arpeggio of bells.</summary>
-    public static AudioClip TokenReachFinalPosition()
+    public static AudioClip TokenReachFinalPosition() => Later("tokenReachFinalPosition", () =>
     {
         var b = NewBuffer(1.0f);
         int[] notes = { 72, 76, 79, 84 };
         for (var i = 0; i < notes.Length; i++) AddBell(b, i * 0.08f, Note(notes[i]), 0.6f, 0.3f + i * 0.05f);
-        return Finish("tokenReachFinalPosition", b, 0.7f);
-    }
+        return Finish(b, 0.7f);
+    });
 
     /// <summary>A bubbly pop.</summary>
-    public static AudioClip ChatPopUp()
+    public static AudioClip ChatPopUp() => Later("chatPopUp", () =>
     {
         var b = NewBuffer(0.16f);
         AddTone(b, 0f, 0.08f, 420f, 980f, Wave.Sine, 1f, 0.002f, 0.05f);
         AddTone(b, 0.06f, 0.1f, 700f, 1400f, Wave.Sine, 0.6f, 0.002f, 0.04f);
-        return Finish("chatPopUp", b, 0.55f);
-    }
+        return Finish(b, 0.55f);
+    });
 
     /// <summary>A shower of little chimes over a warm major chord.</summary>
-    public static AudioClip DailyBonus()
+    public static AudioClip DailyBonus() => Later("dailyBonus", () =>
     {
         var b = NewBuffer(1.4f);
         foreach (var note in new[] { 60, 64, 67, 72 }) AddTone(b, 0f, 1.3f, Note(note), Note(note), Wave.Triangle, 0.12f, 0.08f, 0.6f);
@@ -87,11 +87,11 @@ public static class SoundSynth
         int[] sparkle = { 84, 88, 91, 96, 91, 88, 93, 96, 100, 96 };
         for (var i = 0; i < sparkle.Length; i++)
             AddBell(b, 0.05f + i * 0.085f + noise.Next() * 0.01f, Note(sparkle[i]), 0.28f, 0.18f);
-        return Finish("dailyBonus", b, 0.7f);
-    }
+        return Finish(b, 0.7f);
+    });
 
     /// <summary>A short fanfare: a rising triad and a held chord with a gentle swell.</summary>
-    public static AudioClip GameFinish()
+    public static AudioClip GameFinish() => Later("gameFinish", () =>
     {
         var b = NewBuffer(1.9f);
         int[] run = { 67, 72, 76 };
@@ -99,58 +99,58 @@ public static class SoundSynth
         foreach (var note in new[] { 72, 76, 79, 84 }) Brass(b, 0.45f, 1.4f, Note(note), 0.32f, 0.4f);
         AddBell(b, 0.45f, Note(96), 0.2f, 0.5f);
         LowPass(b, 5000f);
-        return Finish("gameFinish", b, 0.75f);
-    }
+        return Finish(b, 0.75f);
+    });
 
     /// <summary>A magic glissando of bells going up.</summary>
-    public static AudioClip Gift()
+    public static AudioClip Gift() => Later("gift", () =>
     {
         var b = NewBuffer(0.9f);
         int[] notes = { 76, 79, 83, 86, 88, 91, 95 };
         for (var i = 0; i < notes.Length; i++) AddBell(b, i * 0.045f, Note(notes[i]), 0.35f, 0.25f);
-        return Finish("gift", b, 0.6f);
-    }
+        return Finish(b, 0.6f);
+    });
 
     /// <summary>A soft two-bar pulse that repeats without a seam (held for the layout).</summary>
-    public static AudioClip MatchingLoop()
+    public static AudioClip MatchingLoop() => Later("matchingLoop", () =>
     {
         var b = NewBuffer(2.0f);
         int[] notes = { 72, 79, 76, 79, 72, 79, 77, 79 };
         for (var i = 0; i < notes.Length; i++) AddBell(b, i * 0.25f, Note(notes[i]), i % 2 == 0 ? 0.4f : 0.25f, 0.15f, wrap: true);
-        return Finish("matchingLoop", b, 0.5f, loop: true);
-    }
+        return Finish(b, 0.5f, loop: true);
+    });
 
     /// <summary>A bright "ding-ding" as a player joins.</summary>
-    public static AudioClip MatchDone()
+    public static AudioClip MatchDone() => Later("matchDone", () =>
     {
         var b = NewBuffer(0.6f);
         AddBell(b, 0f, Note(79), 0.5f, 0.2f);
         AddBell(b, 0.12f, Note(84), 0.55f, 0.3f);
-        return Finish("matchDone", b, 0.65f);
-    }
+        return Finish(b, 0.65f);
+    });
 
     /// <summary>Two marimba notes, friendly and short.</summary>
-    public static AudioClip Notification()
+    public static AudioClip Notification() => Later("notification", () =>
     {
         var b = NewBuffer(0.55f);
         Marimba(b, 0f, Note(76), 0.6f);
         Marimba(b, 0.13f, Note(81), 0.6f);
-        return Finish("notification", b, 0.6f);
-    }
+        return Finish(b, 0.6f);
+    });
 
     /// <summary>A clock's tick-tock, one second that repeats (held for the layout).</summary>
-    public static AudioClip TimeOutLoop()
+    public static AudioClip TimeOutLoop() => Later("timeOutLoop", () =>
     {
         var b = NewBuffer(1.0f);
         AddTone(b, 0f, 0.05f, 2400f, 2200f, Wave.Sine, 0.6f, 0.0005f, 0.008f, wrap: true);
         AddNoise(b, 0f, 0.02f, 0.3f, 0.003f, 51, wrap: true);
         AddTone(b, 0.5f, 0.05f, 1700f, 1600f, Wave.Sine, 0.5f, 0.0005f, 0.008f, wrap: true);
         AddNoise(b, 0.5f, 0.02f, 0.25f, 0.003f, 52, wrap: true);
-        return Finish("timeOutLoop", b, 0.5f, loop: true);
-    }
+        return Finish(b, 0.5f, loop: true);
+    });
 
     /// <summary>A block breaking: a thump and a crumble of small bright pieces (held for the layout).</summary>
-    public static AudioClip PathBlockImageDestroy()
+    public static AudioClip PathBlockImageDestroy() => Later("pathBlockImageDestroy", () =>
     {
         var b = NewBuffer(0.7f);
         AddTone(b, 0f, 0.15f, 140f, 60f, Wave.Sine, 1f, 0.001f, 0.06f);
@@ -162,8 +162,8 @@ public static class SoundSynth
             AddTone(b, at, 0.05f, 2500f + 900f * noise.Next(), 1800f, Wave.Triangle, 0.25f * (1f - i * 0.08f), 0.0005f, 0.012f);
         }
         HighPass(b, 80f);
-        return Finish("pathBlockImageDestroy", b, 0.7f);
-    }
+        return Finish(b, 0.7f);
+    });
 
     // ---- the waiting-room music of the looping source ----
 
@@ -171,7 +171,7 @@ public static class SoundSynth
     /// Eight seconds of plucked chords (C, G, A minor, F) and a soft bass, written so that every
     /// tail wraps into the start: the loop has no seam.
     /// </summary>
-    public static AudioClip WaitingRoomMusic()
+    public static AudioClip WaitingRoomMusic() => Later("waitingRoomMusic", () =>
     {
         const float bar = 2f;
         var b = NewBuffer(4 * bar);
@@ -190,23 +190,23 @@ public static class SoundSynth
             }
         }
         LowPass(b, 4500f, circular: true);
-        return Finish("waitingRoomMusic", b, 0.45f, loop: true);
-    }
+        return Finish(b, 0.45f, loop: true);
+    });
 
     // ---- the coin sounds of the reward and seat-coin animations ----
 
     /// <summary>One coin arriving: the classic two-step ding.</summary>
-    public static AudioClip Coin()
+    public static AudioClip Coin() => Later("coinAudioClip", () =>
     {
         var b = NewBuffer(0.35f);
         AddTone(b, 0f, 0.07f, Note(83), Note(83), Wave.SoftSquare, 0.4f, 0.001f, 0.05f);
         AddTone(b, 0.06f, 0.28f, Note(88), Note(88), Wave.SoftSquare, 0.4f, 0.001f, 0.09f);
         LowPass(b, 7000f);
-        return Finish("coinAudioClip", b, 0.5f);
-    }
+        return Finish(b, 0.5f);
+    });
 
     /// <summary>Coins gathering: a rising swish with jingles in it.</summary>
-    public static AudioClip MoveCoinCenter()
+    public static AudioClip MoveCoinCenter() => Later("moveCoinCenterAudioClip", () =>
     {
         var b = NewBuffer(0.7f);
         var swish = NewBuffer(0.6f);
@@ -216,13 +216,13 @@ public static class SoundSynth
         Mix(b, swish, 0f, 1f);
         var noise = new Noise(72);
         for (var i = 0; i < 8; i++) AddBell(b, 0.04f + i * 0.07f, 2600f + 900f * (noise.Next() * 0.5f + 0.5f), 0.18f, 0.06f);
-        return Finish("moveCoinCenterAudioClip", b, 0.55f);
-    }
+        return Finish(b, 0.55f);
+    });
 
     // ---- the result panels' rockets ----
 
     /// <summary>A rocket going up and bursting.</summary>
-    public static AudioClip Rocket()
+    public static AudioClip Rocket() => Later("rocketSound", () =>
     {
         var b = NewBuffer(1.3f);
         var rise = NewBuffer(0.8f);
@@ -233,8 +233,8 @@ public static class SoundSynth
         AddTone(b, 0f, 0.8f, 500f, 1800f, Wave.Sine, 0.12f, 0.2f);
         AddNoise(b, 0.8f, 0.45f, 0.9f, 0.09f, 82);
         AddTone(b, 0.8f, 0.2f, 120f, 50f, Wave.Sine, 0.8f, 0.001f, 0.07f);
-        return Finish("rocketSound", b, 0.7f);
-    }
+        return Finish(b, 0.7f);
+    });
 
     // ---- instruments ----
 
@@ -250,11 +250,14 @@ public static class SoundSynth
         AddTone(b, at, 0.1f, hz * 4f, hz * 4f, Wave.Sine, amplitude * 0.2f, 0.0005f, 0.02f);
     }
 
-    private static AudioClip Finish(string name, float[] buffer, float peak, bool loop = false)
+    /// <summary>A clip made when it is first played (or read), not when the game is built: most are not heard early, some never.</summary>
+    private static AudioClip Later(string name, Func<float[]> make) => new(name, SAMPLE_RATE, make);
+
+    private static float[] Finish(float[] buffer, float peak, bool loop = false)
     {
         // A loop joins its own start, so fading its ends would put a dip at the join.
         if (!loop) FadeEnds(buffer);
         Normalize(buffer, peak);
-        return new AudioClip(name, SAMPLE_RATE, buffer);
+        return buffer;
     }
 }
