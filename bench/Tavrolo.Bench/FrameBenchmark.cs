@@ -15,12 +15,19 @@ internal static class FrameBenchmark
 {
     private enum Kind { Bare, Floor, Game }
 
+    /// <summary>
+    /// Long enough for every seat of the match to have rolled and moved, so that what the game
+    /// makes once (pictures painted when first shown, code compiled when first run) is behind
+    /// the measured window and the window holds steady play.
+    /// </summary>
+    private const double WarmupSeconds = 8;
+
     private sealed record Options(int Rounds, double Warmup, double Measure);
 
     public static int Run(string[] args)
     {
         var options = new Options(
-            (int)Arg(args, "--rounds", 3), Arg(args, "--warmup", 3), Arg(args, "--measure", 5));
+            (int)Arg(args, "--rounds", 3), Arg(args, "--warmup", WarmupSeconds), Arg(args, "--measure", 5));
         var gameDll = GameDll();
         var dataDir = Directory.CreateTempSubdirectory("tavrolo-bench-").FullName;
         var results = new Dictionary<(Kind, bool), List<RunFigures>>();

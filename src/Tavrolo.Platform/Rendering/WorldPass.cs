@@ -24,7 +24,9 @@ internal sealed class WorldPass
     public void Draw(Camera camera, List<WorldItem> items, bool paintBackground)
     {
         var viewport = camera.PixelRect;
-        if (!scissor.Push(viewport)) { scissor.Pop(); return; }
+        // A viewport over the whole screen clips nothing; setting it would only cut the batch.
+        var clips = !(viewport.x <= 0f && viewport.y <= 0f && viewport.xMax >= Screen.width && viewport.yMax >= Screen.height);
+        if (clips && !scissor.Push(viewport)) { scissor.Pop(); return; }
         if (paintBackground && camera.clearBackground)
             backend.DrawQuad(null, new Quad(viewport.min, new Vector2(viewport.xMax, viewport.y), viewport.max,
                 new Vector2(viewport.x, viewport.yMax), Vector2.Zero, Vector2.One), camera.background);
@@ -35,7 +37,7 @@ internal sealed class WorldPass
             if (item.Item is SpriteRenderer sr) DrawSprite(sr, item.World * toScreen);
             else if (item.Item is ParticleBurst burst) particles.Draw(burst, toScreen, Color.White);
         }
-        scissor.Pop();
+        if (clips) scissor.Pop();
     }
 
     /// <summary>World units to screen pixels for this camera: centred on it, y flipped, its zoom applied.</summary>

@@ -109,6 +109,9 @@ public sealed class WorldRenderingTests : IDisposable
         var fills = Backend.Of("quad").Where(c => c.Image == null).ToList();
         Assert.Equal(clears ? camera.background : scene.Renderer.background, clear);
         Assert.Equal(clears ? 0 : 1, fills.Count);
+        // Only a viewport that leaves part of the screen out clips (and so cuts the batch).
+        var wholeScreen = viewport.x <= 0 && viewport.y <= 0 && viewport.xMax >= 1 && viewport.yMax >= 1;
+        Assert.Equal(wholeScreen ? 0 : 2, Backend.ScissorChanges.Count);
     }
 
     [Fact]
