@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Runtime;
 using Tavrolo.Platform.Scene;
+using Tavrolo.Platform.Storage;
 using Tavrolo.Platform.Scene.World;
 
 namespace Tavrolo.Bench;
@@ -57,6 +58,8 @@ internal sealed class MatchScript : Behaviour
     {
         var menu = MainMenuCanvas.instance;
         if (menu == null) return;
+        // A player who has been through the tutorial: the play button goes straight to the match.
+        Settings.Store.SetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1);
         OfflineGamePlayManager.currentTokenType = OfflineGamePlayManager.OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
         menu.OfflinePlayButtonForComputerGamePlay();
         menu.ChoosePlayerSizeForOffline(4);
