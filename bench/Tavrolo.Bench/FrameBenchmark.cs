@@ -38,7 +38,7 @@ internal static class FrameBenchmark
                 foreach (var unthrottled in new[] { true, false })
                     foreach (var kind in new[] { Kind.Bare, Kind.Floor, Kind.Game })
                     {
-                        var figures = RunOne(kind, unthrottled, options, gameDll, dataDir);
+                        var figures = RunWithRetries(kind, unthrottled, options, gameDll, dataDir);
                         if (!results.TryGetValue((kind, unthrottled), out var list)) results[(kind, unthrottled)] = list = new();
                         list.Add(figures);
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -51,6 +51,22 @@ internal static class FrameBenchmark
         }
         Report(results);
         return 0;
+    }
+
+    /// <summary>A shared machine's display or load can spoil a run now and then: it is tried again, twice at most.</summary>
+    private static RunFigures RunWithRetries(Kind kind, bool unthrottled, Options options, string gameDll, string dataDir)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return RunOne(kind, unthrottled, options, gameDll, dataDir);
+            }
+            catch (InvalidOperationException e) when (attempt < 3)
+            {
+                Console.WriteLine($"  {kind} run failed, trying again: {e.Message}");
+            }
+        }
     }
 
     private static RunFigures RunOne(Kind kind, bool unthrottled, Options options, string gameDll, string dataDir)

@@ -34,9 +34,6 @@ public sealed class FrameTimes
         this.allocatedBytes = allocatedBytes;
     }
 
-    /// <summary>Frames marked since the period began (the first mark only starts the clock).</summary>
-    public int Frames => count;
-
     /// <summary>Milliseconds since the period began.</summary>
     public double PeriodMs => last < 0 ? 0 : (now() - periodStart) / ticksPerMs;
 
