@@ -37,14 +37,19 @@ internal static class DesktopHost
             Console.Error.WriteLine("Tavrolo: --screenshot needs the window, so it cannot go with --headless");
             return ExitBadOptions;
         }
-        OpenServices(options);
+        // The settings and services open on a worker while the window opens; the game waits for them.
+        var services = Task.Run(() => OpenServices(options));
         using var stop = new StopSignal();
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, stop) : WindowRun.Run(options, stop);
+            if (!options.Headless) return WindowRun.Run(options, stop, services);
+            services.GetAwaiter().GetResult();
+            return HeadlessRun.Run(options, stop);
         }
         finally
         {
+            // A window that could not open ends the run before the services may have: they are waited for.
+            ((IAsyncResult)services).AsyncWaitHandle.WaitOne();
             Settings.Store.Flush();
             LocalNotifications.Reset();
         }

@@ -39,9 +39,10 @@ internal sealed class WindowRun : IDisposable
         frameReport = FrameReport.For(options);
     }
 
-    public static int Run(AppOptions options, StopSignal stop)
+    /// <param name="services">The settings and device services being opened; the game is built once they are.</param>
+    public static int Run(AppOptions options, StopSignal stop, Task services)
     {
-        var build = BuildWhileTheWindowOpens(options);
+        var build = BuildWhileTheWindowOpens(options, services);
         if (!OpenWindow(options)) return DesktopHost.ExitFailed;
         using var run = new WindowRun(options);
         try
@@ -83,11 +84,12 @@ internal sealed class WindowRun : IDisposable
     /// touches neither the window nor the graphics library, and nothing runs the scene until the
     /// first frame. It is laid out for the size asked for; the first frame fits the real one.
     /// </summary>
-    private static Task BuildWhileTheWindowOpens(AppOptions options)
+    private static Task BuildWhileTheWindowOpens(AppOptions options, Task services)
     {
         var loop = FrameLoop.Current;
         return Task.Run(() =>
         {
+            services.GetAwaiter().GetResult();
             Screen.SetSize(options.Width, options.Height);
             Tavrolo.TavroloApp.Build(loop);
         });
