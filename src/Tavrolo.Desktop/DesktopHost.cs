@@ -60,7 +60,8 @@ internal static class DesktopHost
         // The game reads --server, --network, --remote-config and the other stand-ins' options here.
         Tavrolo.GameOptions.Options = options;
         Settings.Store = OpenSettings(options);
-        Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform);
+        Device.Services = new DesktopDeviceServices(Settings.Store, options.Platform, openLinksInBrowser: options.OpenLinks);
+        Mail.Composer = new DesktopMailComposer(Outbox.Of(Settings.Store));
         LocalNotifications.Service = new DesktopLocalNotificationService(Settings.Store.DataFolder);
         Adverts.Client = new DesktopAdvertClient(AdvertScript.Load(options.AdScriptPath), networkUp: () => MachineNetwork.IsUp(options.Network));
     }

@@ -76,6 +76,7 @@ internal sealed class WindowRun : IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Tavrolo.Platform.Services.WindowControl.Minimise = Raylib.MinimizeWindow;
+        Tavrolo.Platform.Rendering.ScreenCapture.ReadFrame = Screenshot.Capture;
         return true;
     }
 
@@ -171,6 +172,7 @@ internal sealed class WindowRun : IDisposable
         AudioOut.Backend.Shutdown();
         AudioOut.Reset();
         backend?.Dispose();
+        Tavrolo.Platform.Rendering.ScreenCapture.ReadFrame = null;
         Raylib.CloseWindow();
     }
 }

@@ -54,6 +54,7 @@ public sealed class FrameLoop
     public int FrameNumber { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool Paused { get; private set; }
+    public bool HasFocus { get; private set; } = true;
 
     private FrameLoop(IClock clock)
     {
@@ -172,6 +173,14 @@ public sealed class FrameLoop
         if (Paused == paused) return;
         Paused = paused;
         ForEachLive(b => b.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Raised by the host when the window loses (false) or regains (true) the input focus.</summary>
+    public void RaiseApplicationFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        ForEachLive(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
     }
 
     /// <summary>Raised once when the program is about to end.</summary>

@@ -40,6 +40,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The program's window gained (true) or lost (false) the input focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a timed sequence owned by this behaviour. Its first step runs now.</summary>

@@ -43,6 +43,8 @@ public static class AppOptionTable
         AppOption.Flag("--unthrottled", "draw frames as fast as the machine can, without the 60 fps cap", o => o with { Unthrottled = true }),
         new AppOption("--frame-stats", "SECONDS", "every SECONDS, log the frame-time percentiles and bytes allocated a frame",
             "a number of seconds above 0", (o, v) => Seconds(v) is double s && s > 0 ? o with { FrameStatsSeconds = s } : null),
+        AppOption.Flag("--open-links", "open the links the game opens in the system's browser (default: only recorded in the outbox)",
+            o => o with { OpenLinks = true }),
         AppOption.Flag("--headless", "run without a window", o => o with { Headless = true }),
         AppOption.Flag("--help", "print this text and exit", o => o with { ShowHelp = true }),
     };

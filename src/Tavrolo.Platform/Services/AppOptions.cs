@@ -37,6 +37,8 @@ public sealed record AppOptions
     public bool Unthrottled { get; init; }
     /// <summary>--frame-stats: every so many seconds, log the frame-time percentiles of the frames since the last report.</summary>
     public double? FrameStatsSeconds { get; init; }
+    /// <summary>--open-links: the links the game opens also open in the system's browser (else they are only recorded).</summary>
+    public bool OpenLinks { get; init; }
     /// <summary>--headless: run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>--help: print the options and exit.</summary>

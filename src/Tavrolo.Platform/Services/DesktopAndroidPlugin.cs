@@ -10,8 +10,8 @@ namespace Tavrolo.Platform.Services;
 /// reported once at "init"; auto asks the machine at "init" and then every few seconds on a
 /// timer thread, and reports each change. Every report reaches the bridge on the frame loop
 /// through the activity. The country is the text of a settings-store key (empty when unset).
-/// Shares, toasts and mails are logged, since a desktop has no share sheet; minimise and quit
-/// act on the window.
+/// Shares go to the share sink (the outbox in the data folder, and the log), since a desktop has no
+/// share sheet; toasts and mails are logged; minimise and quit act on the window.
 /// </summary>
 public sealed class DesktopAndroidPlugin : IAndroidPlugin
 {
@@ -27,6 +27,7 @@ public sealed class DesktopAndroidPlugin : IAndroidPlugin
     private readonly SettingsStore store;
     private readonly Func<bool> machineHasNetwork;
     private readonly TimeSpan pollInterval;
+    private readonly DesktopShareSink shares;
     private PluginActivity? activity;
     private Timer? pollTimer;
     private bool lastReported;
@@ -37,13 +38,16 @@ public sealed class DesktopAndroidPlugin : IAndroidPlugin
     /// <param name="store">Where the country setting is read.</param>
     /// <param name="machineHasNetwork">The auto mode's probe; tests script it.</param>
     /// <param name="pollInterval">How often auto mode asks the machine again.</param>
-    public DesktopAndroidPlugin(NetworkMode mode, SettingsStore store, Func<bool>? machineHasNetwork = null, TimeSpan? pollInterval = null)
+    /// <param name="shares">Where shares go; the outbox of the store's data folder by default.</param>
+    public DesktopAndroidPlugin(NetworkMode mode, SettingsStore store, Func<bool>? machineHasNetwork = null, TimeSpan? pollInterval = null,
+        DesktopShareSink? shares = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         this.mode = mode;
         this.store = store;
         this.machineHasNetwork = machineHasNetwork ?? MachineNetwork.HasUsableInterface;
         this.pollInterval = pollInterval ?? DefaultPollInterval;
+        this.shares = shares ?? new DesktopShareSink(Outbox.Of(store));
     }
 
     public void Call(string methodName, params object?[] args)
@@ -54,12 +58,13 @@ public sealed class DesktopAndroidPlugin : IAndroidPlugin
             case "showToast": Log.Info($"Plugin: toast ({Text(args, 1)}): {Text(args, 0)}"); break;
             case "minimizeApp": Minimise(); break;
             case "quiteApp": FrameLoop.Current.RequestQuit(); break;
-            case "shareMessanger":
-            case "shareWhatsapp":
-            case "shareTex":
-            case "sendEmail":
-                Log.Info($"Plugin: {methodName} [{string.Join(" | ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)))}]");
-                break;
+            // "shareTex" (title, message); "shareWhatsapp" (title, "", message, ""); "shareMessanger" (title,
+            // caption, message, picture), whose caption leads the message.
+            case "shareTex": shares.Share("text", Text(args, 0), Text(args, 1)); break;
+            case "shareWhatsapp": shares.Share("whatsapp", Text(args, 0), Text(args, 2)); break;
+            case "shareMessanger": shares.Share("messenger", Text(args, 0), Text(args, 1) + "\n\n" + Text(args, 2)); break;
+            // The address stays out of the log.
+            case "sendEmail": Log.Info($"Plugin: sendEmail \"{Text(args, 1)}\" ({Text(args, 2).Length} characters); this machine sends no mail"); break;
             default: Log.Warning($"Plugin: no method \"{methodName}\""); break;
         }
     }

@@ -6,26 +6,36 @@ using Tavrolo.Platform.Storage;
 
 namespace Tavrolo.Platform.Services;
 
-/// <summary>The device services on a desktop machine.</summary>
+/// <summary>
+/// The device services on a desktop machine. A link the game opens is recorded (in the log and as a
+/// "link-....txt" item of the outbox); the system's browser opens it only when the person running the
+/// program asked for that (--open-links), so that tests and unattended runs never start one.
+/// </summary>
 public sealed class DesktopDeviceServices : IDeviceServices
 {
     public const string DeviceUniqueIdKey = "device_unique_id";
     public const string DefaultModelFile = "/sys/devices/virtual/dmi/id/product_name";
     public const int DefaultTargetFrameRate = 60;
+    public const string LinkItemKind = "link";
 
     private readonly SettingsStore store;
     private readonly Action<ProcessStartInfo> startProcess;
+    private readonly bool openLinksInBrowser;
+    private readonly Outbox links;
     private string? deviceUniqueId;
 
     /// <param name="store">Where the device id is kept.</param>
     /// <param name="platform">The identity from --platform.</param>
     /// <param name="modelFile">The file naming the machine's model; tests point it elsewhere.</param>
     /// <param name="startProcess">Starts the link opener; tests record the call instead.</param>
+    /// <param name="openLinksInBrowser">--open-links: links also open in the system's browser.</param>
     public DesktopDeviceServices(SettingsStore store, string platform = AppOptions.DefaultPlatform,
-        string modelFile = DefaultModelFile, Action<ProcessStartInfo>? startProcess = null)
+        string modelFile = DefaultModelFile, Action<ProcessStartInfo>? startProcess = null, bool openLinksInBrowser = false)
     {
         this.store = store;
         this.startProcess = startProcess ?? StartDetached;
+        this.openLinksInBrowser = openLinksInBrowser;
+        links = Outbox.Of(store);
         Platform = platform;
         DeviceModel = DeviceModelName.Read(modelFile);
     }
@@ -65,6 +75,10 @@ public sealed class DesktopDeviceServices : IDeviceServices
             Log.Error($"DeviceServices: refused to open '{url}': {reason}");
             return false;
         }
+        var link = url.Trim();
+        var kept = links.Write(LinkItemKind, "txt", link + "\n");
+        Log.Info($"DeviceServices: open link {link}{(kept is null ? "" : " (kept in " + kept + ")")}");
+        if (!openLinksInBrowser) return true;
         try
         {
             startProcess(start);

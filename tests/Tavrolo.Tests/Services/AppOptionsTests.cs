@@ -29,6 +29,7 @@ public sealed class AppOptionsTests
         Assert.False(options.Headless);
         Assert.False(options.Unthrottled);
         Assert.Null(options.FrameStatsSeconds);
+        Assert.False(options.OpenLinks);
         Assert.False(options.ShowHelp);
     }
 
@@ -56,6 +57,7 @@ public sealed class AppOptionsTests
         { new[] { "--unthrottled" }, o => o.Unthrottled, true },
         { new[] { "--frame-stats", "2" }, o => o.FrameStatsSeconds, 2.0 },
         { new[] { "--frame-stats=0.5" }, o => o.FrameStatsSeconds, 0.5 },
+        { new[] { "--open-links" }, o => o.OpenLinks, true },
         { new[] { "--help" }, o => o.ShowHelp, true },
         { new[] { "--screenshot", "-dash.png" }, o => o.ScreenshotPath, "-dash.png" },
     };
