@@ -95,6 +95,22 @@ public enum LayoutRoot
     JoinRoomPanel,
     /// <summary><see cref="UIManager.createdTableRoomCodePanel"/>: the friend table on the online board.</summary>
     FriendTablePanel,
+    /// <summary><see cref="UIManager.referAndEarnPanelParent"/>.</summary>
+    ReferAndEarnPanel,
+    /// <summary><see cref="UIManager.submitReferralCodePanelParent"/>: the referral code's entry.</summary>
+    SubmitReferralCodePanel,
+    /// <summary><see cref="UIManager.referralBonusPanelParent"/>.</summary>
+    ReferralBonusPanel,
+    /// <summary>A share button of share-and-earn (<see cref="ShareAndEarnCashManager.shareInWhatsAppGroupButtonList"/>).</summary>
+    ShareInWhatsAppGroupButton,
+    /// <summary><see cref="ShareAndEarnCashManager.shareAndEarnCashWinnerListContentPanel"/>: the winners' row template.</summary>
+    ShareAndEarnWinnerRow,
+    /// <summary><see cref="UIManager.leaderBoardPanel"/>.</summary>
+    LeaderBoardPanel,
+    /// <summary>A list of the leaderboard (<see cref="UIManager.leaderBoardGlobalListScrollView"/> and its friends' twin).</summary>
+    LeaderBoardList,
+    /// <summary><see cref="UIManager.leaderBoardContentPanelRef"/>: the leaderboard's row template.</summary>
+    LeaderBoardRow,
 }
 
 /// <summary>

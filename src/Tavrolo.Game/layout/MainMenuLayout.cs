@@ -38,6 +38,10 @@ public static partial class GameLayout
         BuildOfflineSetUpPanel(ctx, menu, art);
         BuildOnlineSetUpPanel(ctx, menu, art);
         BuildPlayWithFriendsPanel(ctx, menu, art);
+        BuildReferralPanels(ctx, menu, art);
+        BuildShareAndEarn(ctx, screen, art);
+        BuildLeaderBoard(ctx, menu, art);
+        BuildRateUsPrompt(ctx, menu, art);
         BindConfirmationAnswer(ctx);
     }
 
@@ -154,7 +158,7 @@ public static partial class GameLayout
         var settings = BottomButton(bar, "Button_Setting", "Text_Settings", "Settings", art.Menu.Gear, -390, art);
         settings.onClick.SetLayoutListener(() => UIManager.instance?.OpenPanel(UIManager.instance.settingPanel));
         var leaders = BottomButton(bar, "Button_LeaderBoard", "Text_Leaders", "Leaders", art.Menu.Trophy, -130, art);
-        leaders.onClick.SetLayoutListener(() => menu.OpenServerFeature("RequestForLeaderBoardData"));
+        leaders.onClick.SetLayoutListener(() => MultiPlayerManager.instance?.RequestForLeaderBoardData());
         var refer = BottomButton(bar, "Button_ReferAndEarn", "Text_Refer", "Refer", art.Menu.Gift, 130, art);
         refer.onClick.SetLayoutListener(menu.OpenInviteReferAndEarnPanelFromBottomBarPanel);
         var invite = BottomButton(bar, "Button_InviteFriends", "Text_Invite", "Invite", art.Menu.Friends, 390, art);

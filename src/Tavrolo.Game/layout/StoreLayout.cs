@@ -42,9 +42,9 @@ public static partial class GameLayout
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
 
         var tabs = ShellWidgets.Placed("Panel_ToggleScrollViews", card, new Vector2(STORE_LIST_WIDTH, 130), new Vector2(0, 480));
-        var coinsTab = StoreTab(tabs, "Button_GetCoins", "Text_GetCoins", "Coins", art.Shell.Coin, -222, art);
+        var coinsTab = TabButton(tabs, "Button_GetCoins", "Text_GetCoins", "Coins", art.Shell.Coin, -222, art.Shell);
         coinsTab.onClick.SetLayoutListener(() => UIManager.instance?.DoToggleListInGetMoreCoinsOrDiamondsPanel(0));
-        var diamondsTab = StoreTab(tabs, "Button_GetDiamonds", "Text_GetDiamonds", "Diamonds", art.Shell.Diamond, 222, art);
+        var diamondsTab = TabButton(tabs, "Button_GetDiamonds", "Text_GetDiamonds", "Diamonds", art.Shell.Diamond, 222, art.Shell);
         diamondsTab.onClick.SetLayoutListener(() => UIManager.instance?.DoToggleListInGetMoreCoinsOrDiamondsPanel(1));
         ui.getMoreCoinsButtonInScrollView = coinsTab.sceneObject;
         ui.getMoreDiamondsButtonInScrollView = diamondsTab.sceneObject;
@@ -60,15 +60,16 @@ public static partial class GameLayout
         ui.DoToggleListInGetMoreCoinsOrDiamondsPanel(0);
     }
 
-    /// <summary>A tab: gold when chosen, covered by its darker unselected back otherwise.</summary>
-    private static Button StoreTab(SceneObject tabs, string name, string labelName, string caption, Sprite icon, float x, StoreArt art)
+    /// <summary>A tab: gold when chosen, covered by its darker unselected back ("Image_UnselectedBackImage",
+    /// the store's and the leaderboard's alike) otherwise.</summary>
+    private static Button TabButton(SceneObject tabs, string name, string labelName, string caption, Sprite icon, float x, ShellArt shell)
     {
         var o = ShellWidgets.Placed(name, tabs, new Vector2(430, 120), new Vector2(x, 0));
-        var image = ShellWidgets.AddImage(o, art.Shell.Button, Theme.Coin, ShellArt.BUTTON_SLICE);
+        var image = ShellWidgets.AddImage(o, shell.Button, Theme.Coin, ShellArt.BUTTON_SLICE);
         var button = o.AddComponent<Button>();
         button.targetGraphic = image;
         var unselected = ShellWidgets.Stretched(UIManager.STORE_TAB_UNSELECTED_BACK_PATH, o);
-        ShellWidgets.AddImage(unselected, art.Shell.Button, Theme.ScreenBackgroundLight, ShellArt.BUTTON_SLICE, catchesTaps: false);
+        ShellWidgets.AddImage(unselected, shell.Button, Theme.ScreenBackgroundLight, ShellArt.BUTTON_SLICE, catchesTaps: false);
         var picture = ShellWidgets.Placed("Image_Icon", o, new Vector2(76, 76), new Vector2(-140, 4));
         ShellWidgets.AddImage(picture, icon, Color.White, catchesTaps: false).preserveAspect = true;
         var label = ShellWidgets.Label(labelName, o, caption, new Vector2(260, 90), new Vector2(40, 4), Theme.FONT_SIZE_BUTTON, Theme.TextOnColour, FontStyle.Bold);
@@ -80,14 +81,24 @@ public static partial class GameLayout
     private static (SceneObject scrollView, SceneObject content, SceneObject template) StoreList(SceneObject card, string name, string templateName,
         string amountPath, Sprite icon, StoreArt art)
     {
-        var view = ShellWidgets.Placed(name, card, new Vector2(STORE_LIST_WIDTH, 920), new Vector2(0, -90));
-        ShellWidgets.AddImage(view, art.Shell.White, Color.White.WithAlpha(0f));
+        var (view, content) = ScrollList(card, name, "Content", new Vector2(STORE_LIST_WIDTH, 920), new Vector2(0, -90), art.Shell.White);
+        var template = StoreRowTemplate(content, templateName, amountPath, icon, art);
+        template.SetActive(false);
+        return (view, content, template);
+    }
+
+    /// <summary>A scroll view over "Viewport" (which clips) and its content, whose rows stack from the top.</summary>
+    private static (SceneObject scrollView, SceneObject content) ScrollList(SceneObject parent, string name, string contentName, Vector2 size,
+        Vector2 position, Sprite white)
+    {
+        var view = ShellWidgets.Placed(name, parent, size, position);
+        ShellWidgets.AddImage(view, white, Color.White.WithAlpha(0f));
         var viewport = ShellWidgets.Stretched("Viewport", view);
         viewport.AddComponent<RectMask>();
-        var content = SceneObject.CreateUi("Content", viewport);
+        var content = SceneObject.CreateUi(contentName, viewport);
         content.rect.anchorMin = content.rect.anchorMax = new Vector2(0.5f, 1f);
         content.rect.pivot = new Vector2(0.5f, 1f);
-        content.rect.sizeDelta = new Vector2(STORE_LIST_WIDTH, 0);
+        content.rect.sizeDelta = new Vector2(size.X, 0);
         var group = content.AddComponent<LayoutGroup>();
         group.axis = LayoutAxis.Vertical;
         group.spacing = 24;
@@ -95,9 +106,7 @@ public static partial class GameLayout
         var scroll = view.AddComponent<ScrollView>();
         scroll.viewport = viewport.rect;
         scroll.content = content.rect;
-        var template = StoreRowTemplate(content, templateName, amountPath, icon, art);
-        template.SetActive(false);
-        return (view, content, template);
+        return (view, content);
     }
 
     private static SceneObject StoreRowTemplate(SceneObject content, string name, string amountPath, Sprite icon, StoreArt art)

@@ -34,6 +34,12 @@ public sealed class LobbyState
     public int referralSenderCoinAmount;
     public int referralReceiverCoinAmount;
 
+    // ---- referral codes, share-and-earn and share texts ----
+    public string ownReferralCode = "";
+    public int currentClickedShareInWhatsAppGroupButtonIndex;
+    /// <summary>The download text, built when the share-text manager starts.</summary>
+    public string simpleMessageWithGameLinkToDisplay = "";
+
     // ---- the store ----
     public IStoreController? m_StoreController;
     public IExtensionProvider? m_StoreExtensionProvider;

@@ -48,6 +48,8 @@ public sealed partial class MainMenuCanvas
         ui.OpenPanel(ui.confirmationPanel);
     }
 
+    /// <summary>The shared dialogues, the login panel, and the panels of coins to collect or a number to give.</summary>
     private static bool IsClosedOnlyByItsOwnButtons(UIManager ui, SceneObject top) =>
-        top == ui.confirmationPanel || top == ui.progressPanel || top == ui.messageDialoguePanel || top == ui.loginPanel;
+        top == ui.confirmationPanel || top == ui.progressPanel || top == ui.messageDialoguePanel || top == ui.loginPanel
+        || top == ui.referralBonusPanelParent || top == ui.rewardsCollectionPanelParent || top == ui.enterPaytmMobileNumberPanelParent;
 }

@@ -225,9 +225,9 @@ public sealed partial class MainMenuCanvas
         button.transform.localEulerZ = 0f;
     }
 
-    private static void SetText(SceneObject panel, string path, string value)
+    private static void SetText(SceneObject? panel, string path, string value)
     {
-        var text = panel.Find(path)?.GetComponent<Text>();
+        var text = panel?.Find(path)?.GetComponent<Text>();
         if (text != null) text.text = value;
     }
 

@@ -63,6 +63,7 @@ public sealed partial class MainMenuCanvas
         betWinValuePercentageOf4Player = settings.betWinValuePercentageOf4Player;
         referralSenderCoinAmount = settings.referralSenderCoinAmount;
         referralReceiverCoinAmount = settings.referralReceiverCoinAmount;
+        SetReferralCodeSenderAndReceiverCoinAmountToTheReferAndEarnPanel();
     }
 
     /// <summary>Shows or hides a mode's toggles (0 classic, 1 quick) on the online and the friend-table panels.</summary>

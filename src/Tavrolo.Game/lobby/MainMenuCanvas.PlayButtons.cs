@@ -9,8 +9,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>The bottom bar's refer-and-earn button.</summary>
-    public void OpenInviteReferAndEarnPanelFromBottomBarPanel() => OpenServerFeature(nameof(OpenInviteReferAndEarnPanelFromBottomBarPanel));
 
     /// <summary>The bottom bar's invite-friends button.</summary>
     public void OpenInviteFriendPanelFromBottomBarButton() => OpenServerFeature(nameof(OpenInviteFriendPanelFromBottomBarButton));

@@ -105,7 +105,7 @@ public sealed partial class MainMenuCanvas : Behaviour
         if (!store.HasKey(PREFS_CURRENTTOKENTYPE)) store.SetInt(PREFS_CURRENTTOKENTYPE, (int)OfflineGamePlayManager.OfflineGamePlayTokenType.ROUND_TYPE_TOKEN);
         if (!store.HasKey(PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE)) store.SetInt(PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE, 1);
         if (!store.HasKey(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE))
-            store.SetString(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE, DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture));
+            store.SetString(PREFS_DATETIMEFORSHOWRATEUSDIALOGUE, RateUsTiming.Stamp(Platform.Runtime.DeviceClock.Now));
     }
 
     /// <summary>The stored token look goes to the match controllers and the tutorial; both set-up

@@ -95,7 +95,7 @@ public sealed partial class MultiPlayerManager
         ApplyRoomData(room);
     }
 
-    /// <summary>A refused room or table: the server's message in the message dialogue.</summary>
+    /// <summary>A refused room, table, referral code or number: the server's message in the message dialogue.</summary>
     private static void ShowTheRefusal(JsonObject reply)
     {
         var message = ReplyMessage(reply);

@@ -2,7 +2,7 @@ namespace Tavrolo;
 
 /// <summary>
 /// The calls that the end of a session (sign-out, expiry, account deletion) makes into the friends,
-/// chat, leaderboard and match managers that are not built yet. Each is one delegate named
+/// chat and match managers that are not built yet. Each is one delegate named
 /// after the operation it stands for; when its manager is built, the call goes to the manager directly
 /// and the link goes. Until then each logs that nothing answers it, so the clean-up still runs in its
 /// order. The links live in one set that a new build replaces whole.
@@ -20,7 +20,6 @@ public static class AccountLinks
     /// <summary>Clears the game-buddy rows and the game-buddy list.</summary>
     public static Action ClearInviteGameBuddyFriendsPanelContent { get => links.ClearInviteGameBuddyFriendsPanelContent; set => links.ClearInviteGameBuddyFriendsPanelContent = value; }
     public static Action ClearAllRequestsFromFriendRequestPanel { get => links.ClearAllRequestsFromFriendRequestPanel; set => links.ClearAllRequestsFromFriendRequestPanel = value; }
-    public static Action ClearLeaderBoardPanelFbFriendsContent { get => links.ClearLeaderBoardPanelFbFriendsContent; set => links.ClearLeaderBoardPanelFbFriendsContent = value; }
     public static Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList { get => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList; set => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = value; }
 
     // ---- the running online match ----
@@ -34,7 +33,6 @@ public static class AccountLinks
         public Action ClearInviteFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteFriendsPanelContent");
         public Action ClearInviteGameBuddyFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteGameBuddyFriendsPanelContent");
         public Action ClearAllRequestsFromFriendRequestPanel = NotBuiltYet.Action("UserManager.ClearAllRequestsFromFriendRequestPanel");
-        public Action ClearLeaderBoardPanelFbFriendsContent = NotBuiltYet.Action("MainMenuCanvas.ClearLeaderBoardPanelFbFriendsContent");
         public Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = NotBuiltYet.Action("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
         public Action<int> StopTimerAnimationOfSeat = NotBuiltYet.Action<int>("TimerManager.DoTimerAnimation");
         public Action<bool> DoTurnIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoTurnIndicatorAnimation");

@@ -42,6 +42,12 @@ public sealed partial class FirebaseManager
     public void UpdateApp()
     {
         Log.Info("UpdateApp");
+        OpenTheStorePage();
+    }
+
+    /// <summary>Google Play on Android, the App Store on an iPhone, nothing on other platforms.</summary>
+    public static void OpenTheStorePage()
+    {
         var platform = Device.Services.Platform;
         if (platform == "Android") Device.Services.OpenUrl(playLink);
         else if (platform == IPHONE_PLATFORM) Device.Services.OpenUrl(appLink);

@@ -97,7 +97,7 @@ public sealed partial class MultiPlayerManager
         FirebaseManager.userNotificationDataList.Clear();
         AccountLinks.ClearAllRequestsFromFriendRequestPanel();
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
-        AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
+        MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
         LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);

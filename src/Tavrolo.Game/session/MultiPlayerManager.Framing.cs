@@ -10,15 +10,17 @@ namespace Tavrolo;
 /// keys in the family's order, written compactly and emitted as the event's one argument (so it
 /// reaches the server as a JSON string of object text); it is dropped silently while there is no
 /// connection, and held by the client while the connection is down. A reply's object is element
-/// 1 of the event array, read leniently. Payload logs never show a token, a receipt or the
-/// device's id, and show no more than a log line's share of a payload.
+/// 1 of the event array, read leniently. Payload logs never show a token, a receipt, the device's
+/// id, a mail address or a mobile number, and show no more than a log line's share of a payload.
 /// </summary>
 public sealed partial class MultiPlayerManager
 {
-    /// <summary>The payload keys whose values never reach a log: session and push tokens, receipts, the device's id.</summary>
+    /// <summary>The payload keys whose values never reach a log: session, social-network and push tokens,
+    /// receipts, the device's id, and what identifies a person (mail address, mobile number).</summary>
     public static readonly IReadOnlyList<string> SECRET_PAYLOAD_KEYS = new[]
     {
-        "auth_token", "fb_token", "fcm_token", "apple_token", "product_receipt", "device_id",
+        "auth_token", "fb_token", "fcm_token", "apple_token", "access_token", "fbAccessToken", "product_receipt", "device_id",
+        "user_email", "email", "mobile_no",
     };
 
     /// <summary>What every payload log line goes through.</summary>

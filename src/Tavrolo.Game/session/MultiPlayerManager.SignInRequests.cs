@@ -90,7 +90,7 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>From 1 to the number of avatars minus 1: avatar 0 stands for the social-network picture.</summary>
-    private static int RandomAvatarIndex()
+    internal static int RandomAvatarIndex()
     {
         var count = UIManager.instance?.ProfileAvatarCount ?? 0;
         return count > 1 ? GameRandom.Source.Range(1, count) : 1;

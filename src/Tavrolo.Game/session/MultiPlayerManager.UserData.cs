@@ -45,12 +45,12 @@ public sealed partial class MultiPlayerManager
         }
         var data = ReplyData(reply);
         RebuildMyData(data);
-        SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu(myData!.isWhatsAppShareUsed);
+        ShareAndEarnCashManager.instance?.EnableOrDisableShareAndEarnCashButtonOnMainMenu(myData!.isWhatsAppShareUsed);
         RestartDailyFreeCoinsCountdown(data);
         RedrawLuckyDice(data);
-        StoreUserIdAndSendOwedOfflineDiamonds(myData.userID);
+        StoreUserIdAndSendOwedOfflineDiamonds(myData!.userID);
         UIManager.instance?.SetUserProfileData();
-        SessionLinks.SetOwnReferralCodeAndCodeEntry(JsonRead.Text(data, "referral_code"), JsonRead.Bool(data, "isshow_referral"));
+        ShowOwnReferralCodeAndCodeEntry(data);
         ApplyLoginKindToEditProfile(JsonRead.Text(data, "login_type"));
         EndFirstConnectPhaseOrAskForPreviousRoom(JsonRead.Bool(data, "is_check_previous_room"));
         isUserAlreadyEnterIntoTheGameWhenNetNotConnected = false;
@@ -59,6 +59,15 @@ public sealed partial class MultiPlayerManager
         ResendStoredReceiptOfThisUser();
         if (Settings.Store.GetInt(PREFS_LOGINWITH) == FACEBOOK_LOGIN) UIManager.instance?.LoginChangePopUpOpen();
         AdmobManager.instance?.SendVideoRewardsOwed();
+    }
+
+    /// <summary>Step 10: the own referral code, and whether a friend's code may still be entered.</summary>
+    private static void ShowOwnReferralCodeAndCodeEntry(JsonObject data)
+    {
+        var menu = MainMenuCanvas.instance;
+        if (menu == null) return;
+        menu.SetOwnReferralCodeToTheReferAndEarnPanel(JsonRead.Text(data, "referral_code"));
+        menu.EnableDisableEnterRoomCodeButtonOnReferAndEarnPanel(JsonRead.Bool(data, "isshow_referral"));
     }
 
     /// <summary>Step 1: the wait, the login panel and the settings panel make way.</summary>

@@ -17,9 +17,6 @@ public static class SessionLinks
     public static void Reset() => links = new LinkSet();
 
     // ---- user data ----
-    public static Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu { get => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu; set => links.EnableOrDisableShareAndEarnCashButtonOnMainMenu = value; }
-    /// <summary>The own referral code, and whether the refer-and-earn panel offers the code entry.</summary>
-    public static Action<string, bool> SetOwnReferralCodeAndCodeEntry { get => links.SetOwnReferralCodeAndCodeEntry; set => links.SetOwnReferralCodeAndCodeEntry = value; }
     public static Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue { get => links.CreateGameJoinRequestNotificationAndPushIntoQueue; set => links.CreateGameJoinRequestNotificationAndPushIntoQueue = value; }
     /// <summary>Social-network friends plus game buddies who are live.</summary>
     public static Func<int> CountLiveFriendsAndGameBuddies { get => links.CountLiveFriendsAndGameBuddies; set => links.CountLiveFriendsAndGameBuddies = value; }
@@ -29,8 +26,6 @@ public static class SessionLinks
 
     private sealed class LinkSet
     {
-        public Action<bool> EnableOrDisableShareAndEarnCashButtonOnMainMenu = NotBuiltYet.Action<bool>("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu");
-        public Action<string, bool> SetOwnReferralCodeAndCodeEntry = NotBuiltYet.Action<string, bool>("MainMenuCanvas.SetOwnReferralCodeAndCodeEntry");
         public Action<UserNotificationData> CreateGameJoinRequestNotificationAndPushIntoQueue = NotBuiltYet.Action<UserNotificationData>("UserManager.CreateGameJoinRequestNotificationAndPushIntoQueue");
         // No friends are counted before the friends' manager exists; the count is not logged, since
         // the user data asks for it every time.

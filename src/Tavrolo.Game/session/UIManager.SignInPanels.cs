@@ -53,6 +53,7 @@ public sealed partial class UIManager
         else if (platform == FirebaseManager.IPHONE_PLATFORM) ShowLoginButtons(google: false);
         Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.LOGOUT);
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
+        MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
         MultiPlayerManager.ResetMultiPlayerData();
         MultiPlayerManager.isAddFacebookUserRequestAlreadySent = false;
     }

@@ -99,7 +99,7 @@ public sealed partial class UIManager
         if (manager != null) manager.SendRequestOfLogout(authToken);
         else MultiPlayerManager.ResetMultiPlayerData();
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
-        AccountLinks.ClearLeaderBoardPanelFbFriendsContent();
+        MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
         LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);

@@ -75,6 +75,14 @@ public sealed partial class UIManager
         {
             MainMenuCanvas.instance?.enterRoomCodeForJoinRoomInputField?.SetTextWithoutNotify("");
         }
+        else if (panel == submitReferralCodePanelParent)
+        {
+            MainMenuCanvas.instance?.enterReferralCodeForSubmitCodeInputField?.SetTextWithoutNotify("");
+        }
+        else if (panel == leaderBoardPanel)
+        {
+            PrepareLeaderBoardPanel();
+        }
     }
 
     /// <summary>Closes the top panel with its clean-up; nothing on an empty stack. The daily-bonus panel

@@ -78,7 +78,8 @@ public sealed partial class UIManager
     /// <summary>
     /// Leaves a board for the main menu. The online board tells the server a winner who watched has
     /// gone, then the board and the room reset; the offline board is hidden and reset and the server
-    /// hears that the user is home when it can. The menu comes back with its invite button playing.
+    /// hears that the user is home when it can. The menu comes back with its invite button playing, and
+    /// the rate-us prompt when it is due.
     /// </summary>
     public void BackToTheMainMenu()
     {
@@ -88,8 +89,8 @@ public sealed partial class UIManager
         ShowTheMainMenuAgain();
         AdmobManager.instance?.ShowInterstitial();
         Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
-        if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) != 1)
-            Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
+        if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) == 1) MainMenuCanvas.instance?.CheckAllowToShowRateUsDialogue();
+        else Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
         SoundManager.instance?.StopSound();
     }
 

@@ -55,7 +55,8 @@ public sealed partial class UIManager
         getMoreDiamondsButtonInScrollView?.Find(STORE_TAB_UNSELECTED_BACK_PATH)?.SetActive(isCoins);
     }
 
-    private static void StyleTabLabel(Text? label, bool isChosen)
+    /// <summary>A tab's caption: chosen, brown ("#7C3900") without a shadow; otherwise white with one.</summary>
+    internal static void StyleTabLabel(Text? label, bool isChosen)
     {
         if (label == null) return;
         label.color = isChosen ? StoreTabChosenLabel : Color.White;

@@ -12,29 +12,36 @@ public sealed class UserDataTests
 {
     private const string BAR = "Canvas/mainMenuCanvasParent/Panel_UpperUserProfile";
 
-    /// <summary>Every link of the user data recorded, in call order, with the profile editor's
-    /// social picture slot (a built manager, heard through its log line) among them.</summary>
+    /// <summary>Every link of the user data recorded, in call order, with the built managers it calls
+    /// (the share-and-earn button, the own referral code, the profile editor's social picture slot),
+    /// heard through their log lines, among them.</summary>
     private sealed class LinkRecorder : IDisposable
     {
         public List<string> Calls { get; } = new();
 
-        public LinkRecorder() => Log.AddSink(HearSocialPicture);
-
-        private void HearSocialPicture(LogLevel level, string line)
+        private static readonly (string Prefix, string Call)[] heard =
         {
-            const string prefix = "SetFacebookDpOnEditProfilePanel = ";
-            if (line.StartsWith(prefix, StringComparison.Ordinal)) Calls.Add("social picture " + line[prefix.Length..]);
+            ("Into EnableOrDisableShareAndEarnCashButtonOnMainMenu = ", "share "),
+            ("Own Referral Code = ", "referral "),
+            ("Into EnableDisableEnterRoomCodeButtonOnReferAndEarnPanel = ", "code entry "),
+            ("SetFacebookDpOnEditProfilePanel = ", "social picture "),
+        };
+
+        public LinkRecorder() => Log.AddSink(HearBuiltManagers);
+
+        private void HearBuiltManagers(LogLevel level, string line)
+        {
+            foreach (var (prefix, call) in heard)
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) Calls.Add(call + line[prefix.Length..]);
         }
 
-        public void Dispose() => Log.RemoveSink(HearSocialPicture);
+        public void Dispose() => Log.RemoveSink(HearBuiltManagers);
     }
 
     private static LinkRecorder RecordLinks()
     {
         var recorder = new LinkRecorder();
         var calls = recorder.Calls;
-        SessionLinks.EnableOrDisableShareAndEarnCashButtonOnMainMenu = used => calls.Add("share " + used);
-        SessionLinks.SetOwnReferralCodeAndCodeEntry = (code, entry) => calls.Add("referral " + code + " " + entry);
         SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
         SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
         return recorder;
@@ -74,7 +81,7 @@ public sealed class UserDataTests
 
         Assert.Equal(new[]
         {
-            "share False", "referral TVQ7K2M9 True", "social picture False",
+            "share False", "referral TVQ7K2M9", "code entry True", "social picture False",
             "join request Ravi", "count friends, receipts sent 0",
         }, calls);
         // Step 6: the daily-bonus panel counts down the hour the answer gave.

@@ -60,7 +60,7 @@ public sealed class AccountDeletionTests
         AccountLinks.ClearInviteFriendsPanelContent = () => cleared.Add("friends");
         AccountLinks.ClearInviteGameBuddyFriendsPanelContent = () => cleared.Add("buddies");
         AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
-        AccountLinks.ClearLeaderBoardPanelFbFriendsContent = () => cleared.Add("leaderboard");
+        var friendsRow = Platform.Scene.SceneObject.Instantiate(host.UI.leaderBoardContentPanelRef!, host.UI.leaderBoardContentFbFriendListParentRef);
         AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = () => cleared.Add("chat");
         var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         Assert.True(host.Store.HasKey("guest_my_data_storage"));
@@ -68,7 +68,8 @@ public sealed class AccountDeletionTests
 
         Acknowledge(host, "[{\"status\":true,\"message\":\"Your account has been deleted.\"}]");
 
-        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard", "chat" }, cleared);
+        Assert.Equal(new[] { "friends", "buddies", "requests", "chat" }, cleared);
+        Assert.True(friendsRow.IsDestroyed, "the friends' leaderboard rows stay");
         Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());

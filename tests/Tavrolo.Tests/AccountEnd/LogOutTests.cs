@@ -15,7 +15,7 @@ public sealed class LogOutTests
         AccountLinks.ClearInviteFriendsPanelContent = () => cleared.Add("friends");
         AccountLinks.ClearInviteGameBuddyFriendsPanelContent = () => cleared.Add("buddies");
         AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
-        AccountLinks.ClearLeaderBoardPanelFbFriendsContent = () => cleared.Add("leaderboard");
+        var friendsRow = Platform.Scene.SceneObject.Instantiate(host.UI.leaderBoardContentPanelRef!, host.UI.leaderBoardContentFbFriendListParentRef);
         var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData());
         MultiPlayerManager.ROOM_ID = "room-2";
@@ -24,7 +24,8 @@ public sealed class LogOutTests
         host.Host.Tap(LOGOUT_BUTTON);
 
         Assert.Equal("{\"auth_token\":\"tok-1\"}", Assert.Single(host.Emitted("user_logout")).Argument);
-        Assert.Equal(new[] { "friends", "buddies", "requests", "leaderboard" }, cleared);
+        Assert.Equal(new[] { "friends", "buddies", "requests" }, cleared);
+        Assert.True(friendsRow.IsDestroyed, "the friends' leaderboard rows stay");
         Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal("", MultiPlayerManager.ROOM_ID);

@@ -17,6 +17,10 @@ public class JsonRedactorTests
     [InlineData("[\"auth_token\",{\"auth_token\":\"t\",\"login_type\":\"Guest\"}]", "[\"auth_token\",{\"auth_token\":\"***\",\"login_type\":\"Guest\"}]")]
     [InlineData("{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}", "{\"AUTH_TOKEN\":\"kept\",\"user_name\":\"Zoë 😀\"}")]
     [InlineData("{\"os\":\"Android\",\"device_id\":\"d-3f9a\",\"country\":\"IN\"}", "{\"os\":\"Android\",\"device_id\":\"***\",\"country\":\"IN\"}")]
+    [InlineData("{\"user_email\":\"ann@example.test\",\"google_userid\":\"g-1\"}", "{\"user_email\":\"***\",\"google_userid\":\"g-1\"}")]
+    [InlineData("{\"user_id\":\"u1\",\"mobile_no\":\"9876543210\",\"reward_flag_type\":0}", "{\"user_id\":\"u1\",\"mobile_no\":\"***\",\"reward_flag_type\":0}")]
+    [InlineData("{\"weekly_globle_leader_list\":[{\"user_id\":\"u2\",\"fb_token\":\"EAAB\"}]}", "{\"weekly_globle_leader_list\":[{\"user_id\":\"u2\",\"fb_token\":\"***\"}]}")]
+    [InlineData("{\"fbAccessToken\":\"EAAC\",\"access_token\":\"EAAD\"}", "{\"fbAccessToken\":\"***\",\"access_token\":\"***\"}")]
     public void Secret_values_are_masked_at_any_depth(string payload, string expected)
     {
         Assert.Equal(expected, Redactor.Payload(payload));

@@ -111,6 +111,14 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.PlayWithFriendsPanel => new[] { ui.playWithFriendsPanel },
             LayoutRoot.JoinRoomPanel => new[] { ui.joinCreatedRoomPanel },
             LayoutRoot.FriendTablePanel => new[] { ui.createdTableRoomCodePanel },
+            LayoutRoot.ReferAndEarnPanel => new[] { ui.referAndEarnPanelParent },
+            LayoutRoot.SubmitReferralCodePanel => new[] { ui.submitReferralCodePanelParent },
+            LayoutRoot.ReferralBonusPanel => new[] { ui.referralBonusPanelParent },
+            LayoutRoot.ShareInWhatsAppGroupButton => ShareAndEarnCashManager.instance!.shareInWhatsAppGroupButtonList.Select(b => b?.sceneObject),
+            LayoutRoot.ShareAndEarnWinnerRow => new[] { ShareAndEarnCashManager.instance!.shareAndEarnCashWinnerListContentPanel },
+            LayoutRoot.LeaderBoardPanel => new[] { ui.leaderBoardPanel },
+            LayoutRoot.LeaderBoardList => new[] { ui.leaderBoardGlobalListScrollView, ui.leaderBoardFbFriendListScrollView },
+            LayoutRoot.LeaderBoardRow => new[] { ui.leaderBoardContentPanelRef, ui.leaderBoardContentFbFriendListParentRef?.GetChild(0) },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();

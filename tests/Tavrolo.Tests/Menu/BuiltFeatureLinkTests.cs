@@ -95,7 +95,7 @@ public sealed class BuiltFeatureLinkTests : IDisposable
     {
         Assert.True(Exists("EditProfileManager.SetFacebookDpOnEditProfilePanel"));
         Assert.True(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
-        Assert.False(Exists("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu"));
+        Assert.True(Exists("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu"));
         Assert.False(Exists("TimerManager.DoTimerAnimation"));
     }
 }

@@ -15,8 +15,8 @@ public sealed class DeviceServicesTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private DesktopDeviceServices Make(SettingsStore? store = null, string? modelFile = null) =>
-        new(store ?? SettingsStore.InMemory(), "Android", modelFile ?? folder.File("no-such-model"), started.Add);
+    private DesktopDeviceServices Make(SettingsStore? store = null, string? modelFile = null, bool openLinksInBrowser = true) =>
+        new(store ?? SettingsStore.InMemory(), "Android", modelFile ?? folder.File("no-such-model"), started.Add, openLinksInBrowser);
 
     private SettingsStore? opened;
 
@@ -73,6 +73,19 @@ public sealed class DeviceServicesTests : IDisposable
         else Assert.Equal(new[] { argument }, start.ArgumentList);
     }
 
+    [Fact]
+    public void Without_open_links_a_link_is_recorded_in_the_outbox_and_no_browser_starts()
+    {
+        var services = Make(new SettingsStore(folder.Path), openLinksInBrowser: false);
+
+        Assert.True(services.OpenUrl(" https://play.example/store?id=a.b "));
+        Assert.True(services.OpenUrl("https://apps.example/app/1"));
+
+        Assert.Empty(started);
+        var kept = new Outbox(folder.Path).Items(DesktopDeviceServices.LinkItemKind);
+        Assert.Equal(new[] { "https://play.example/store?id=a.b\n", "https://apps.example/app/1\n" }, kept.Select(File.ReadAllText));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
@@ -93,7 +106,7 @@ public sealed class DeviceServicesTests : IDisposable
     {
         using var log = new LogCapture("could not open");
         var services = new DesktopDeviceServices(SettingsStore.InMemory(), "Android", folder.File("none"),
-            _ => throw new System.ComponentModel.Win32Exception("no such program"));
+            _ => throw new System.ComponentModel.Win32Exception("no such program"), openLinksInBrowser: true);
 
         Assert.False(services.OpenUrl("https://example.test/"));
         Assert.NotEmpty(log.Errors);
