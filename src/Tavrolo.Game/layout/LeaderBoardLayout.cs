@@ -63,7 +63,7 @@ public static partial class GameLayout
         var coin = ShellWidgets.Placed("Image_Coin", row, new Vector2(64, 64), new Vector2(170, 0));
         ShellWidgets.AddImage(coin, art.Shell.Coin, Color.White, catchesTaps: false).preserveAspect = true;
         var coins = ShellWidgets.Label(MainMenuCanvas.LEADERBOARD_ROW_COINS.Name, row, "", new Vector2(200, 80), new Vector2(310, 0), Theme.FONT_SIZE_BUTTON,
-            Theme.Coin, FontStyle.Bold);
+            Theme.TextPrimary, FontStyle.Bold);
         coins.alignment = TextAnchor.MiddleRight;
         return row;
     }

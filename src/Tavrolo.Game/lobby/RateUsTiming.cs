@@ -5,8 +5,8 @@ namespace Tavrolo;
 /// <summary>
 /// When the rate-us prompt may show again. The time of the last prompt is stored as ISO 8601 text with
 /// its offset from UTC, which reads back the same whatever the device's language or region; a time
-/// stored by an earlier version in the device culture's general format is still read, first in the
-/// device's culture and then in the invariant one.
+/// stored by an earlier version in the device culture's general format is still read, in the device's
+/// culture, or in the invariant one when the device's cannot read it.
 /// </summary>
 public static class RateUsTiming
 {
