@@ -40,13 +40,14 @@ public sealed class BonusHost : IDisposable
     /// <param name="luckySeconds">The user data's seconds to the free lucky roll (0: it is due).</param>
     /// <param name="rolls">Bought lucky rolls left.</param>
     /// <param name="advertClient">The advertising client; the desktop one, raising on the frame loop, by default.</param>
-    public BonusHost(float dailySeconds = 0f, float luckySeconds = 0f, int rolls = 0, IAdvertClient? advertClient = null)
+    /// <param name="platform">The platform name the device reports.</param>
+    public BonusHost(float dailySeconds = 0f, float luckySeconds = 0f, int rolls = 0, IAdvertClient? advertClient = null, string platform = "Android")
     {
         Reminders = new DesktopLocalNotificationService(reminders.Path, () => Now, pollForDue: false);
         LocalNotifications.Service = Reminders;
         // A returning guest, who has played the tutorial.
         Game = new StartupHost(store: AccountSteps.Store(("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", ""),
-            (TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1)), advertClient: advertClient);
+            (TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1)), advertClient: advertClient, platform: platform);
         Game.Cloud.Source.Set("server_live_url", AccountSteps.ServerUrl);
         Game.Launch();
         Game.NetworkUp();
