@@ -36,6 +36,12 @@ public sealed class NodePlayers : IDisposable
         lock (output) return output.Any(l => l.Contains(part, StringComparison.Ordinal));
     }
 
+    /// <summary>The lines of the output that hold the text, in order.</summary>
+    public static List<string> Lines(List<string> output, string part)
+    {
+        lock (output) return output.Where(l => l.Contains(part, StringComparison.Ordinal)).ToList();
+    }
+
     public void Dispose()
     {
         foreach (var process in processes)

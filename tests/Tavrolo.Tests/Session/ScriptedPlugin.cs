@@ -11,11 +11,14 @@ public sealed class ScriptedPlugin : IAndroidPlugin
     public string Country { get; set; } = "";
     public PluginActivity? Activity { get; private set; }
     public bool Disposed { get; private set; }
+    /// <summary>When set, the shares go on to it too (the desktop plugin, to see them in the outbox).</summary>
+    public IAndroidPlugin? ShareSheet { get; set; }
 
     public void Call(string methodName, params object?[] args)
     {
         Calls.Add((methodName, args));
         if (methodName == "init") Activity = args[0] as PluginActivity;
+        if (methodName.StartsWith("share", StringComparison.Ordinal)) ShareSheet?.Call(methodName, args);
     }
 
     public T? Call<T>(string methodName, params object?[] args)
@@ -33,5 +36,9 @@ public sealed class ScriptedPlugin : IAndroidPlugin
     /// <summary>The plugin reports the network as it does on a phone ("true" when connected).</summary>
     public void SendNetworkStatus(string status) => Activity!.SendMessage("networkStatusCallback", status);
 
-    public void Dispose() => Disposed = true;
+    public void Dispose()
+    {
+        Disposed = true;
+        ShareSheet?.Dispose();
+    }
 }
