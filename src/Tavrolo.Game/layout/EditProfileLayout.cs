@@ -54,17 +54,7 @@ public static partial class GameLayout
 
     private static InputField BuildNameField(SceneObject card, ShellArt art)
     {
-        var back = ShellWidgets.Placed("InputField_UserName", card, new Vector2(760, 130), new Vector2(0, 450));
-        ShellWidgets.AddImage(back, art.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE);
-        var text = ShellWidgets.AddText(ShellWidgets.Stretched("Text", back), "", Theme.FONT_SIZE_BUTTON, Theme.TextPrimary, FontStyle.Bold);
-        text.rectTransform.Stretch(30, 10, 30, 10);
-        // A name shows as typed: a tag in it is text, not markup.
-        text.richText = false;
-        var hint = ShellWidgets.AddText(ShellWidgets.Stretched("Placeholder", back), "Enter your name", Theme.FONT_SIZE_BODY, Theme.TextSecondary, FontStyle.Italic);
-        hint.rectTransform.Stretch(30, 10, 30, 10);
-        var field = back.AddComponent<InputField>();
-        field.textComponent = text;
-        field.placeholder = hint;
+        var field = TypingField(card, "InputField_UserName", "Enter your name", new Vector2(760, 130), new Vector2(0, 450), Theme.FONT_SIZE_BUTTON, art);
         field.characterLimit = 20;
         return field;
     }

@@ -13,6 +13,7 @@ namespace Tavrolo;
 public static partial class GameLayout
 {
     private static readonly Vector2 referralButtonSize = new(460, 140);
+    private static readonly Vector2 typingFieldSize = new(700, 130);
 
     private static void BuildReferralPanels(LayoutContext ctx, MainMenuCanvas menu, MainMenuLayoutArt art)
     {
@@ -53,7 +54,8 @@ public static partial class GameLayout
     {
         var panel = ShellWidgets.ModalRoot("Panel_JoinUsingReferralCodeParent", ctx.Canvas, art.Shell.White);
         var card = PanelCard(panel, MainMenuCanvas.REFERRAL_CODE_ENTRY_CARD.Name, new Vector2(880, 700), "Enter Referral Code", art);
-        menu.enterReferralCodeForSubmitCodeInputField = TypingField(card, MainMenuCanvas.REFERRAL_CODE_INPUT.Name, "Friend's code", new Vector2(0, 40), art);
+        menu.enterReferralCodeForSubmitCodeInputField = TypingField(card, MainMenuCanvas.REFERRAL_CODE_INPUT.Name, "Friend's code", typingFieldSize,
+            new Vector2(0, 40), Theme.FONT_SIZE_HEADING, art.Shell);
         menu.enterReferralCodeForSubmitCodeInputField.characterLimit = 20;
         var submit = ShellWidgets.TextButton("Button_Submit", card, art.Shell.Button, "Submit", dialogueButtonSize, new Vector2(-195, -230),
             Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
@@ -105,12 +107,13 @@ public static partial class GameLayout
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
     }
 
-    /// <summary>A field to type into, with a hint while it is empty; what is typed shows as typed.</summary>
-    private static InputField TypingField(SceneObject card, string name, string hint, Vector2 position, MainMenuLayoutArt art)
+    /// <summary>A field to type into, with a hint while it is empty; what is typed shows as typed (a tag in
+    /// it is text, not markup).</summary>
+    private static InputField TypingField(SceneObject card, string name, string hint, Vector2 size, Vector2 position, float fontSize, ShellArt art)
     {
-        var back = ShellWidgets.Placed(name, card, new Vector2(700, 130), position);
-        ShellWidgets.AddImage(back, art.Shell.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE);
-        var text = ShellWidgets.AddText(ShellWidgets.Stretched("Text", back), "", Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
+        var back = ShellWidgets.Placed(name, card, size, position);
+        ShellWidgets.AddImage(back, art.Button, Theme.PanelBorder, ShellArt.BUTTON_SLICE);
+        var text = ShellWidgets.AddText(ShellWidgets.Stretched("Text", back), "", fontSize, Theme.TextPrimary, FontStyle.Bold);
         text.rectTransform.Stretch(30, 10, 30, 10);
         text.richText = false;
         var placeholder = ShellWidgets.AddText(ShellWidgets.Stretched("Placeholder", back), hint, Theme.FONT_SIZE_BODY, Theme.TextSecondary, FontStyle.Italic);

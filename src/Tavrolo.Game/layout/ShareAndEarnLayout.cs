@@ -78,7 +78,7 @@ public static partial class GameLayout
         var card = PanelCard(panel, "Panel_EnterMobileNumber", new Vector2(880, 760), "Enter Mobile Number", art);
         ShellWidgets.Label("Text_Info", card, "Every share counted. Where should the prize go?", new Vector2(760, 110), new Vector2(0, 160),
             Theme.FONT_SIZE_BODY, Theme.TextSecondary);
-        var field = TypingField(card, "InputField_MobileNumber", "Mobile number", new Vector2(0, 10), art);
+        var field = TypingField(card, "InputField_MobileNumber", "Mobile number", typingFieldSize, new Vector2(0, 10), Theme.FONT_SIZE_HEADING, art.Shell);
         field.characterLimit = 16;
         var submit = ShellWidgets.TextButton("Button_Submit", card, art.Shell.Button, "Submit", dialogueButtonSize, new Vector2(-195, -250),
             Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
