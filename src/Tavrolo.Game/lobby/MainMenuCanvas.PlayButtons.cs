@@ -9,7 +9,6 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-
     /// <summary>The bottom bar's invite-friends button.</summary>
     public void OpenInviteFriendPanelFromBottomBarButton() => OpenServerFeature(nameof(OpenInviteFriendPanelFromBottomBarButton));
 
