@@ -13,9 +13,9 @@ public sealed partial class MainMenuCanvas
     public void OpenInviteFriendPanelFromBottomBarButton() => OpenServerFeature(nameof(OpenInviteFriendPanelFromBottomBarButton));
 
     /// <summary>
-    /// A menu button of a lobby feature that talks to the server (daily bonus, lucky dice,
-    /// leaderboard, referrals, friends): like each of those, it first passes the connectivity gate
-    /// with its dialogue. The feature's own panel is not part of this build, so nothing follows.
+    /// A menu button of a lobby feature that talks to the server and is not built yet (friends, join
+    /// requests): like the built ones, it first passes the connectivity gate with its dialogue. The
+    /// feature's own panel is not part of this build, so nothing follows.
     /// </summary>
     public void OpenServerFeature(string operation)
     {
