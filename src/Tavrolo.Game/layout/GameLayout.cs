@@ -34,6 +34,7 @@ public static partial class GameLayout
         BuildAccount(ctx);
         BuildPlayerProfile(ctx);
         BuildStore(ctx);
+        BuildSocial(ctx);
         BuildLocalization(ctx);
         return ctx;
     }

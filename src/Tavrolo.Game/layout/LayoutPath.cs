@@ -111,6 +111,48 @@ public enum LayoutRoot
     LeaderBoardList,
     /// <summary><see cref="UIManager.leaderBoardContentPanelRef"/>: the leaderboard's row template.</summary>
     LeaderBoardRow,
+    /// <summary>A friend's row: the invite panel's two templates and the in-match friend list's.</summary>
+    FriendRow,
+    /// <summary>A row of the invite panel (<see cref="UIManager.inviteFriendFbFriendContentPanelRef"/>, its game-buddy twin).</summary>
+    InviteFriendRow,
+    /// <summary>A row with a chat button: the social-network row and the in-match friend list's row.</summary>
+    ChatFriendRow,
+    /// <summary><see cref="UIManager.inviteFriendGameBuddyContentPanelRef"/>.</summary>
+    GameBuddyRow,
+    /// <summary><see cref="UIManager.inviteFriendsPanelParent"/>.</summary>
+    InviteFriendsPanel,
+    /// <summary>A tab's list of the invite panel (<see cref="UIManager.fbFriendListScrollView"/>, its game-buddy twin).</summary>
+    FriendListScrollView,
+    /// <summary>Both presence pop-ups.</summary>
+    PresencePopUp,
+    /// <summary><see cref="UIManager.userIsOnlinePopUpPanel"/>.</summary>
+    OnlinePresencePopUp,
+    /// <summary><see cref="UIManager.addAsGameBuddyRequestPopUpPanelParent"/>.</summary>
+    GameBuddyRequestBox,
+    /// <summary><see cref="UIManager.becomeGameBuddyPopUpPanelParent"/>.</summary>
+    BecomeGameBuddyBox,
+    /// <summary><see cref="UIManager.removeGameBuddyConfirmationDialogueRef"/>.</summary>
+    RemoveGameBuddyDialogue,
+    /// <summary>The player profile's game-buddy toggle.</summary>
+    GameBuddyToggle,
+    /// <summary>A join request's pop-up template and row template.</summary>
+    JoinRequest,
+    /// <summary><see cref="UserManager.inGameFriendRequestNotification"/>.</summary>
+    JoinRequestPopUp,
+    /// <summary><see cref="UIManager.friendRequestContentPanelRef"/>.</summary>
+    JoinRequestRow,
+    /// <summary><see cref="UIManager.allRequestsForGamePlayPanel"/>.</summary>
+    RequestsPanel,
+    /// <summary>A board's join-request button.</summary>
+    BoardRequestButton,
+    /// <summary><see cref="GlobalChatManager.chatListPanelNotificationContentRef"/>.</summary>
+    ChatNotificationRow,
+    /// <summary>The three chat counter buttons of the menu and the boards.</summary>
+    ChatCounterButton,
+    /// <summary><see cref="ChatManager.globalChatPanel"/>.</summary>
+    FriendChatPanel,
+    /// <summary><see cref="ChatManager.chatPanelParent"/>.</summary>
+    MatchChatPanel,
 }
 
 /// <summary>

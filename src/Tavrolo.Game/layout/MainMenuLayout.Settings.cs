@@ -7,7 +7,7 @@ namespace Tavrolo;
 
 /// <summary>
 /// The settings panel the menu's settings button opens: the sound and vibration switches of the
-/// sound manager, the language choice, the player's id line and a place for the login buttons, with a close button.
+/// sound manager, the chat switch, the language choice, the player's id line and a place for the login buttons, with a close button.
 /// </summary>
 public static partial class GameLayout
 {
@@ -15,20 +15,22 @@ public static partial class GameLayout
     {
         if (ctx.Named.ContainsKey(nameof(UIManager.settingPanel))) return;
         var panel = ShellWidgets.ModalRoot("Panel_Settings", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(UIManager.SETTING_CARD_PATH.Name, panel, new Vector2(900, 1140), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.SETTING_CARD_PATH.Name, panel, new Vector2(900, 1280), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_SettingsTitle", card, "Settings", new Vector2(700, 120), new Vector2(0, 460), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        ShellWidgets.Label("Text_SettingsTitle", card, "Settings", new Vector2(700, 120), new Vector2(0, 530), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
-        var sound = SwitchRow(card, SoundManager.SOUND_TOGGLE_PATH.Name, "Text_Sound", "Sound", new Vector2(0, 300), art);
+        var sound = SwitchRow(card, SoundManager.SOUND_TOGGLE_PATH.Name, "Text_Sound", "Sound", new Vector2(0, 370), art);
         sound.onValueChanged.SetLayoutListener(on => SoundManager.instance?.SoundOnOff(on));
-        var vibration = SwitchRow(card, SoundManager.VIBRATION_TOGGLE_PATH.Name, "Text_Vibration", "Vibration", new Vector2(0, 150), art);
+        var vibration = SwitchRow(card, SoundManager.VIBRATION_TOGGLE_PATH.Name, "Text_Vibration", "Vibration", new Vector2(0, 230), art);
         vibration.onValueChanged.SetLayoutListener(on => SoundManager.instance?.VibrationOnOff(on));
-        BuildLanguageChoice(card, new Vector2(0, -10), art.Shell);
+        var chat = SwitchRow(card, ChatManager.SETTING_CHAT_TOGGLE.Name, "Text_Chat", "Chat", new Vector2(0, 90), art);
+        chat.onValueChanged.SetLayoutListener(on => ChatManager.instance?.ChatOnOff(on));
+        BuildLanguageChoice(card, new Vector2(0, -80), art.Shell);
 
-        ShellWidgets.Label(UIManager.SETTING_PLAYER_ID_PATH.Name, card, "", new Vector2(760, 70), new Vector2(0, -180), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
-        ShellWidgets.Placed(UIManager.SETTING_LOGIN_BUTTONS_PATH.Name, card, new Vector2(760, 120), new Vector2(0, -300));
+        ShellWidgets.Label(UIManager.SETTING_PLAYER_ID_PATH.Name, card, "", new Vector2(760, 70), new Vector2(0, -250), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
+        ShellWidgets.Placed(UIManager.SETTING_LOGIN_BUTTONS_PATH.Name, card, new Vector2(760, 120), new Vector2(0, -370));
 
-        var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 130), new Vector2(0, -475), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
+        var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 130), new Vector2(0, -545), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         ctx.Named[nameof(UIManager.settingPanel)] = panel;
     }

@@ -131,7 +131,7 @@ public static partial class GameLayout
 
         var requests = ShellWidgets.Placed("Button_FriendRequests", screen, sideButtonSize, new Vector2(-420, -PROFILE_BAR_HEIGHT - 290), top);
         var requestsButton = SideButton(requests, "GameObject_FriendRequestButtonParent", "Button_FriendRequest", "Text_Requests", "Requests", art.Menu.Friends, art);
-        requestsButton.onClick.SetLayoutListener(() => menu.OpenServerFeature("OpenAllRequestsForGamePlayPanel"));
+        requestsButton.onClick.SetLayoutListener(() => UIManager.instance?.OpenPanel(UIManager.instance.allRequestsForGamePlayPanel));
         requests.SetActive(false);
         ctx.Named["friendRequestButtonRefInMainMenu"] = requests;
     }

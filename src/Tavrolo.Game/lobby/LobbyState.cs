@@ -28,6 +28,12 @@ public sealed class LobbyState
     public float freeDailyLuckyDiceRemainCounterSeconds;
     public bool isLuckyDiceRolled;
 
+    // ---- friends and join requests ----
+    public bool isSendRequestForGamePlayFromTheHomeScreen;
+    public string friendIdRefForSendRequest = "";
+    public bool isGamePlayActiveAndAcceptRequestToJoinGameInOtherRoom;
+    public string roomCodeRefForAcceptedGameRequest = "";
+
     // ---- the game settings' prize factors and referral amounts ----
     public float betWinValuePercentageOf2Player;
     public float betWinValuePercentageOf4Player;

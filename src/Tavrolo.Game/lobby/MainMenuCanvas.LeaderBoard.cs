@@ -77,7 +77,7 @@ public sealed partial class MainMenuCanvas
         SetText(row, LEADERBOARD_ROW_WINS, "Win : " + winGames);
         SetText(row, LEADERBOARD_ROW_COINS, UIManager.PutCommaIntoString(userCoin));
         row.SetActive(true);
-        ui.SetUserProfileDp(userId, LEADERBOARD_ROW_PICTURE.Get<RawImage>(row), userDpIndex, fbAccessToken);
+        UserManager.instance?.SetUserProfileDp(userId, LEADERBOARD_ROW_PICTURE.Get<RawImage>(row), userDpIndex, fbAccessToken);
     }
 
     public void ClearLeaderBoardPanelGlobalListContent() => ClearRowsAfterTheFirst(UIManager.instance?.leaderBoardContentGlobalListParentRef);

@@ -9,8 +9,14 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
-    /// <summary>The bottom bar's invite-friends button.</summary>
-    public void OpenInviteFriendPanelFromBottomBarButton() => OpenServerFeature(nameof(OpenInviteFriendPanelFromBottomBarButton));
+    /// <summary>The bottom bar's invite-friends button: the friends' lists, once the connection check passes.</summary>
+    public void OpenInviteFriendPanelFromBottomBarButton()
+    {
+        Log.Info("Into " + nameof(OpenInviteFriendPanelFromBottomBarButton));
+        var ui = UIManager.instance;
+        if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
+        ui.OpenPanel(ui.inviteFriendsPanelParent);
+    }
 
     /// <summary>
     /// A menu button of a lobby feature that talks to the server and is not built yet (friends, join

@@ -204,9 +204,9 @@ public sealed class ShareAndEarnCashManager : Behaviour
         if (picture == null || ui == null) return;
         UIManager.ShowSprite(picture, ui.defaultDpForUser);
         var me = MultiPlayerManager.myData;
-        if (imageUrl.Length > 0) NotBuiltYet.Reached("PictureDownloader.Load");
-        else if (me != null && userId == me.userID) ui.SetUserProfileDp(me.userID, picture, me.profileDpIndex, me.fbAccessToken);
-        else ui.SetUserProfileDp("", picture, MultiPlayerManager.RandomAvatarIndex(), "");
+        if (imageUrl.Length > 0) UserManager.instance?.ShowPictureFrom(imageUrl, picture);
+        else if (me != null && userId == me.userID) UserManager.instance?.SetUserProfileDp(me.userID, picture, me.profileDpIndex, me.fbAccessToken);
+        else UserManager.instance?.SetUserProfileDp("", picture, MultiPlayerManager.RandomAvatarIndex(), "");
     }
 
     private static void SetText(SceneObject row, string path, string value)

@@ -170,7 +170,7 @@ public sealed class BoardManager
             case "Facebook":
             case "Google":
                 UIManager.ShowSprite(picture, ui.defaultDpForUser);
-                ui.SetUserProfileDp(record.userID, picture, record.userDpIndex, record.fbAccessToken);
+                UserManager.instance?.SetUserProfileDp(record.userID, picture, record.userDpIndex, record.fbAccessToken);
                 break;
         }
     }

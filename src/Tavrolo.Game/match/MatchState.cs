@@ -22,4 +22,6 @@ public sealed class MatchState
     // ---- the match ----
     public PlayerManager? currentPlayerTurn;
     public int currentPlayerTurnIndex;
+    /// <summary>The peer whose gift panel is open.</summary>
+    public int selectedUsersPeerIdToSendGift;
 }

@@ -138,7 +138,7 @@ public sealed partial class MultiPlayerManager
     private static void LeaveTheBoardForTheTable(UIManager ui)
     {
         Log.Info("From Here If User Is Already In Game Play Then Back Them From The Game Play");
-        FriendTableLinks.ClearAcceptedJoinRequest();
+        UserManager.ClearAcceptedJoinRequest();
         if (ui.IsOnlineBoardCurrentScreen)
         {
             UIManager.SendTheLeaveThatFitsTheRoom();
@@ -167,7 +167,7 @@ public sealed partial class MultiPlayerManager
         gm?.SetRoomCodeOnPlayWithFriends(ROOM_CODE_OF_FRIEND_ROOM);
         gm?.SetMappingArray(PEER_ID, FriendTableSlots.SLOT_COUNT);
         Log.Info("YOUR PEER ID = " + PEER_ID);
-        var invited = FriendTableLinks.TakeFriendChosenOnTheHomeScreen();
+        var invited = UserManager.TakeFriendChosenOnTheHomeScreen();
         if (invited.Length > 0) SendRequestForGamePlayToTheFacebookFriend(invited);
         GamePlayManager.ShowTheStartButtonFor(PEER_ID == table.Value.Slots.StartSlot);
         for (var slot = 0; slot < FriendTableSlots.SLOT_COUNT; slot++)
@@ -252,7 +252,7 @@ public sealed partial class MultiPlayerManager
         SeatTheSlot(GamePlayManager.instance, JsonRead.Int(entry, "index_id"));
         var sound = SoundManager.instance;
         sound?.PlaySound(sound.matchDone);
-        FriendTableLinks.DisableChallengeButtonOfFriend(JsonRead.Text(entry, "user_id"));
+        UserManager.instance?.DisableChallengeButtonOfFriend(JsonRead.Text(entry, "user_id"));
         CheckFriendRoomGameStartButtonHaveToEnableOrDisable();
     }
 
@@ -400,7 +400,7 @@ public sealed partial class MultiPlayerManager
                 "The Avatar Index Is Not A Whole Number, user_dp_id = " + avatarText + " : Avatar 1 Is Shown"));
             avatar = 1;
         }
-        SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue(new UserNotificationData
+        JoinRequestOf(new UserNotificationData
         {
             sender_name = JsonRead.Text(reply, "sender_username"),
             sender_id = JsonRead.Text(reply, "sender_userid"),

@@ -54,6 +54,12 @@ public sealed class PlayerManager : BoardSeat
     public readonly List<SceneObject> coinListForAnimationCoinStorage = new();
     /// <summary>The local user blocked this seat: its chat, emoji and gifts are dropped.</summary>
     public bool isUserBlock;
+    /// <summary>The seat's chat bubble showing now, run by the chat manager.</summary>
+    public SequenceHandle myChatMessageShownPanelCoroutine;
+    /// <summary>The local user asked this seat's player to become a game buddy.</summary>
+    public bool isAlreadyGameBuddyRequestSendAndPending;
+    /// <summary>This seat's player asked the local user, who has not answered yet.</summary>
+    public bool isAlreadyGameBuddyRequestComedAndPendingForAction;
 
     protected override void Start()
     {
@@ -165,6 +171,8 @@ public sealed class PlayerManager : BoardSeat
     {
         Log.Info("Into ResetPlayerThings = " + name);
         isUserBlock = false;
+        isAlreadyGameBuddyRequestSendAndPending = false;
+        isAlreadyGameBuddyRequestComedAndPendingForAction = false;
         isAllowToEnterTokenIntoHomePath = false;
         BoardManager.DoHomePathBlockImageRotateAnimation(this, false);
 

@@ -1,8 +1,8 @@
 namespace Tavrolo;
 
 /// <summary>
-/// The calls that the end of a session (sign-out, expiry, account deletion) makes into the friends,
-/// chat and match managers that are not built yet. Each is one delegate named
+/// The calls that the end of a session (sign-out, expiry, account deletion) makes into the
+/// match managers that are not built yet. Each is one delegate named
 /// after the operation it stands for; when its manager is built, the call goes to the manager directly
 /// and the link goes. Until then each logs that nothing answers it, so the clean-up still runs in its
 /// order. The links live in one set that a new build replaces whole.
@@ -14,14 +14,6 @@ public static class AccountLinks
     /// <summary>Every link back to its unset state; each new build calls it.</summary>
     public static void Reset() => links = new LinkSet();
 
-    // ---- friends, requests, leaderboard and chat ----
-    /// <summary>Clears the invite panel's social-network friend rows and the social-network friend list.</summary>
-    public static Action ClearInviteFriendsPanelContent { get => links.ClearInviteFriendsPanelContent; set => links.ClearInviteFriendsPanelContent = value; }
-    /// <summary>Clears the game-buddy rows and the game-buddy list.</summary>
-    public static Action ClearInviteGameBuddyFriendsPanelContent { get => links.ClearInviteGameBuddyFriendsPanelContent; set => links.ClearInviteGameBuddyFriendsPanelContent = value; }
-    public static Action ClearAllRequestsFromFriendRequestPanel { get => links.ClearAllRequestsFromFriendRequestPanel; set => links.ClearAllRequestsFromFriendRequestPanel = value; }
-    public static Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList { get => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList; set => links.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = value; }
-
     // ---- the running online match ----
     /// <summary>Stops and hides the turn ring of a seat (fill 1, the turn limit, flag false).</summary>
     public static Action<int> StopTimerAnimationOfSeat { get => links.StopTimerAnimationOfSeat; set => links.StopTimerAnimationOfSeat = value; }
@@ -30,10 +22,6 @@ public static class AccountLinks
 
     private sealed class LinkSet
     {
-        public Action ClearInviteFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteFriendsPanelContent");
-        public Action ClearInviteGameBuddyFriendsPanelContent = NotBuiltYet.Action("UserManager.ClearInviteGameBuddyFriendsPanelContent");
-        public Action ClearAllRequestsFromFriendRequestPanel = NotBuiltYet.Action("UserManager.ClearAllRequestsFromFriendRequestPanel");
-        public Action ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = NotBuiltYet.Action("GlobalChatManager.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList");
         public Action<int> StopTimerAnimationOfSeat = NotBuiltYet.Action<int>("TimerManager.DoTimerAnimation");
         public Action<bool> DoTurnIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoTurnIndicatorAnimation");
         public Action<bool> DoAutoMoveButtonIndicatorAnimation = NotBuiltYet.Action<bool>("GamePlayManager.DoAutoMoveButtonIndicatorAnimation");

@@ -152,7 +152,7 @@ public sealed class EditProfileManager : Behaviour
         slot.SetActive(flag);
         if (!flag) return;
         var data = MultiPlayerManager.myData;
-        UIManager.instance?.SetUserProfileDp(data?.userID ?? "", slot.Find(SOCIAL_PICTURE_PATH)?.GetComponent<RawImage>(), 0, data?.fbAccessToken ?? "");
+        UserManager.instance?.SetUserProfileDp(data?.userID ?? "", slot.Find(SOCIAL_PICTURE_PATH)?.GetComponent<RawImage>(), 0, data?.fbAccessToken ?? "");
     }
 
     /// <summary>The marker stays still: there is nothing to animate.</summary>

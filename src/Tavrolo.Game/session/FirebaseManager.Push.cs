@@ -89,7 +89,7 @@ public sealed partial class FirebaseManager
             gamePlayMode = mode,
             fbAccessToken = FbAccessToken,
         };
-        if (MultiPlayerManager.instance?.IsSocketAvailableAndOpen() == true) SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue(request);
+        if (MultiPlayerManager.instance?.IsSocketAvailableAndOpen() == true) MultiPlayerManager.JoinRequestOf(request);
         else userNotificationDataList.Add(request);
     }
 

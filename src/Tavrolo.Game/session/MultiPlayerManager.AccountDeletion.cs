@@ -92,13 +92,14 @@ public sealed partial class MultiPlayerManager
     {
         var ui = UIManager.instance;
         ui?.CloseAllActivePanels();
-        AccountLinks.ClearInviteFriendsPanelContent();
-        AccountLinks.ClearInviteGameBuddyFriendsPanelContent();
+        // The friends, their presence pop-ups, the join requests and the conversations of this
+        // account must not reach whoever signs in next on this device.
+        UserManager.instance?.ForgetFriendsOfTheSession();
         FirebaseManager.userNotificationDataList.Clear();
-        AccountLinks.ClearAllRequestsFromFriendRequestPanel();
+        UserManager.instance?.ClearAllRequestsFromFriendRequestPanel();
+        GlobalChatManager.instance?.ForgetConversationsOfTheSession();
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
-        AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
         LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         MainMenuCanvas.instance?.DoFreeRewardForShareOnFacebookButtonAnimation(false);

@@ -31,7 +31,8 @@ public sealed partial class MultiPlayerManager
         if (settings.FirstRoomEntryFee is int fee) MainMenuCanvas.selectedRoomAmount = fee;
         else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseGameSetting), "0", "The Entry Fee List Is Empty, The Chosen Entry Fee Stays"));
         MainMenuCanvas.instance?.SetMainMenuGameSettings(settings);
-        SessionLinks.RedrawInBuiltChatMessages(settings.roomChatMessages);
+        ChatManager.instance?.ClearUIOfInBuiltChatMessagesOnEmojiAndChatPanel();
+        ChatManager.instance?.DrawUIOfInBuiltChatMessagesOnEmojiAndChatPanel(settings.roomChatMessages);
         luckyDiceInfoData = settings.luckyDiceInfoData;
         LuckyDiceManager.instance?.DisplayLuckyDiceInfoPanelsData(luckyDiceInfoData);
     }

@@ -55,7 +55,7 @@ public sealed partial class MultiPlayerManager
         EndFirstConnectPhaseOrAskForPreviousRoom(JsonRead.Bool(data, "is_check_previous_room"));
         isUserAlreadyEnterIntoTheGameWhenNetNotConnected = false;
         ReplayQueuedJoinRequests(JsonRead.Text(data, "login_type"));
-        ShowLiveFriendsCount();
+        UserManager.instance?.ShowOnlineFriendsCount();
         ResendStoredReceiptOfThisUser();
         if (Settings.Store.GetInt(PREFS_LOGINWITH) == FACEBOOK_LOGIN) UIManager.instance?.LoginChangePopUpOpen();
         AdmobManager.instance?.SendVideoRewardsOwed();
@@ -149,24 +149,19 @@ public sealed partial class MultiPlayerManager
         else instance?.RequestPreviousRoom();
     }
 
+    /// <summary>A push join request shown as a join request.</summary>
+    public static void JoinRequestOf(UserNotificationData r) =>
+        UserManager.instance?.CreateGameJoinRequestNotificationAndPushIntoQueue(r.sender_name, r.sender_id, r.room_code, r.bet_amount, r.user_dp_id,
+            r.gamePlayMode, r.fbAccessToken);
+
     /// <summary>Step 14: queued push join requests meant for this login kind are shown in order; the queue empties.</summary>
     private static void ReplayQueuedJoinRequests(string loginType)
     {
         foreach (var request in FirebaseManager.userNotificationDataList)
         {
-            if (request.receiverLoginType == loginType) SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue(request);
+            if (request.receiverLoginType == loginType) JoinRequestOf(request);
         }
         FirebaseManager.userNotificationDataList.Clear();
-    }
-
-    /// <summary>Step 15: the live friends and game buddies on the menu's friends button, shown only above 0.</summary>
-    private static void ShowLiveFriendsCount()
-    {
-        var count = SessionLinks.CountLiveFriendsAndGameBuddies();
-        var text = UIManager.instance?.onlineCountTextOnFriendsButtonInMainMenu;
-        if (text == null) return;
-        text.text = count.ToString(CultureInfo.InvariantCulture);
-        text.sceneObject.parent?.SetActive(count > 0);
     }
 
     /// <summary>Step 16: the store receipts that this same user paid and the server has not answered are sent

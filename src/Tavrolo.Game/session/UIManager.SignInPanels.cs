@@ -32,7 +32,7 @@ public sealed partial class UIManager
             MessageDialogue(FirebaseManager.PRIVACY_POLICY_TEXT);
             return;
         }
-        AccountLinks.ClearInviteFriendsPanelContent();
+        UserManager.instance?.ClearInviteFriendsPanelContent();
         OpenPanel(progressPanel);
         DoLoadingProgressAnimation(FirebaseManager.SIGNING_TEXT, true);
         var manager = MultiPlayerManager.instance;
@@ -54,6 +54,7 @@ public sealed partial class UIManager
         Settings.Store.SetInt(MultiPlayerManager.PREFS_LOGINWITH, MultiPlayerManager.LOGOUT);
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
+        GlobalChatManager.instance?.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         MultiPlayerManager.ResetMultiPlayerData();
         MultiPlayerManager.isAddFacebookUserRequestAlreadySent = false;
     }

@@ -18,9 +18,7 @@ public static class TavroloApp
         SessionState.Reset();
         MatchState.Reset();
         LobbyState.Reset();
-        SessionLinks.Reset();
         AccountLinks.Reset();
-        FriendTableLinks.Reset();
         GameLayout.Build(loop);
     }
 }

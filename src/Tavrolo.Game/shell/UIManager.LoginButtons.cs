@@ -91,16 +91,17 @@ public sealed partial class UIManager
         var selected = UiSelection.current;
         var isFromLogOutButton = selected != null && selected == settingPanel?.Find(LOGOUT_BUTTON_PATH);
         CloseAllActivePanels();
-        AccountLinks.ClearInviteFriendsPanelContent();
-        AccountLinks.ClearInviteGameBuddyFriendsPanelContent();
+        // The friends, their presence pop-ups, the join requests and the conversations of this
+        // account must not reach whoever signs in next on this device.
+        UserManager.instance?.ForgetFriendsOfTheSession();
         FirebaseManager.userNotificationDataList.Clear();
-        AccountLinks.ClearAllRequestsFromFriendRequestPanel();
+        UserManager.instance?.ClearAllRequestsFromFriendRequestPanel();
+        GlobalChatManager.instance?.ForgetConversationsOfTheSession();
         var manager = MultiPlayerManager.instance;
         if (manager != null) manager.SendRequestOfLogout(authToken);
         else MultiPlayerManager.ResetMultiPlayerData();
         EditProfileManager.instance?.SetFacebookDpOnEditProfilePanel(false);
         MainMenuCanvas.instance?.ClearLeaderBoardPanelFbFriendsContent();
-        AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList();
         MainMenuCanvas.instance?.DoDailyBonusButtonAnimation(false);
         LuckyDiceManager.instance?.DoLuckyDiceButtonAnimation(false);
         MainMenuCanvas.instance?.DoFreeRewardForShareOnFacebookButtonAnimation(false);

@@ -23,11 +23,19 @@ public sealed partial class UIManager
             return;
         }
         Log.Info("Into OpenPanel = " + panelToOpen.name);
-        if (panelToOpen.activeSelf) return;
-        Log.Info("Push Into Stack = " + panelToOpen.name);
-        panelToOpen.SetActive(true);
+        if (!panelToOpen.activeSelf)
+        {
+            Log.Info("Push Into Stack = " + panelToOpen.name);
+            panelToOpen.SetActive(true);
+            StackManager.Push(panelToOpen);
+            PreparePanel(panelToOpen);
+        }
+        // The chat panels stay active off the screen: they go on the stack as they slide in.
+        var chat = ChatManager.instance;
+        if (chat == null || (panelToOpen != chat.chatPanelParent && panelToOpen != chat.globalChatPanel) || StackManager.stack.Contains(panelToOpen)) return;
         StackManager.Push(panelToOpen);
-        PreparePanel(panelToOpen);
+        if (panelToOpen == chat.chatPanelParent) chat.DoChatPanelOpenCloseAnimation(true);
+        else chat.DoGlobalChatWithFriendPanelOpenCloseAnimation(true);
     }
 
     /// <summary>The per-kind preparation of a panel that has just been opened.</summary>
@@ -69,7 +77,7 @@ public sealed partial class UIManager
         }
         else if (panel == playWithFriendsPanel)
         {
-            MainMenuCanvas.instance?.PreparePlayWithFriendsPanel(FriendTableLinks.IsInvitingAFriendFromTheHomeScreen());
+            MainMenuCanvas.instance?.PreparePlayWithFriendsPanel(UserManager.isSendRequestForGamePlayFromTheHomeScreen);
         }
         else if (panel == joinCreatedRoomPanel)
         {
@@ -82,6 +90,14 @@ public sealed partial class UIManager
         else if (panel == leaderBoardPanel)
         {
             PrepareLeaderBoardPanel();
+        }
+        else if (panel == inviteFriendsPanelParent)
+        {
+            PrepareInviteFriendsPanel();
+        }
+        else if (panel == allRequestsForGamePlayPanel)
+        {
+            UserManager.instance?.CountFriendRequestsForGamePlay();
         }
     }
 
@@ -101,11 +117,15 @@ public sealed partial class UIManager
         {
             // Leaving the panel gives up the invitation of a friend chosen on the home screen.
             Log.Info("======> Clear SendRequestRef ");
-            FriendTableLinks.ClearFriendChosenOnTheHomeScreen();
+            UserManager.ClearFriendChosenOnTheHomeScreen();
+        }
+        else if (top == GlobalChatManager.instance?.friendListPanelForGlobalChatInGamePlay)
+        {
+            GlobalChatManager.instance.buttonForOpenFriendListPanelForGlobalChat?.SetActive(true);
+            GlobalChatManager.instance.buttonForCloseFriendListPanelForGlobalChat?.SetActive(false);
         }
         if (top == dailyBonusPanelParent && MainMenuCanvas.isDailyBonusClaimed) return;
-        StackManager.Pop();
-        top.SetActive(false);
+        PopTopPanel(top);
         if (top == dailyBonusPanelParent) MainMenuCanvas.instance?.ResetDailyBonusPanelThings();
     }
 
@@ -120,9 +140,31 @@ public sealed partial class UIManager
             if (top == progressPanel) DoLoadingProgressAnimation("", false);
             else if (IsResultPanel(top)) StopResultPanelEffects(top);
             else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);
-            StackManager.Pop();
-            top.SetActive(false);
+            PopTopPanel(top);
         }
+    }
+
+    /// <summary>
+    /// Takes the top panel off the stack: hidden, except the chat panels, which slide out and stay
+    /// active; the friend chat's send controls are dropped with the friend it was open for.
+    /// </summary>
+    private static void PopTopPanel(SceneObject top)
+    {
+        StackManager.Pop();
+        var chat = ChatManager.instance;
+        if (chat != null && top == chat.chatPanelParent)
+        {
+            chat.DoChatPanelOpenCloseAnimation(false);
+            return;
+        }
+        if (chat != null && top == chat.globalChatPanel)
+        {
+            chat.DoGlobalChatWithFriendPanelOpenCloseAnimation(false);
+            UserManager.FRIEND_CHAT_SEND_BUTTON.Get<Button>(top)?.onClick.RemoveAllListeners();
+            if (GlobalChatManager.instance != null) GlobalChatManager.instance.currentOperatingChatOpponent = "";
+            return;
+        }
+        top.SetActive(false);
     }
 
     private bool IsResultPanel(SceneObject panel) => panel == winnerPanelParent || panel == gameOverPanelParent;

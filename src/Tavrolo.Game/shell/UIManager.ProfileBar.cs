@@ -20,8 +20,8 @@ public sealed partial class UIManager
     public Sprite? defaultDpForUser;
 
     /// <summary>
-    /// The avatar pictures by index. Index 0 stands for the user's social-network picture, which this
-    /// game never has, so it shows the default; the profile editor draws from 1 up.
+    /// The avatar pictures by index. Index 0 stands for the user's social-network picture, loaded by
+    /// <see cref="UserManager.SetUserProfileDp"/>; the profile editor draws from 1 up.
     /// </summary>
     public Sprite[] profileAvatarSpritesRef = Array.Empty<Sprite>();
 
@@ -45,7 +45,7 @@ public sealed partial class UIManager
         var data = MultiPlayerManager.myData;
         var bar = userUpperProfileInfoPanel;
         if (data == null || bar == null) return;
-        SetUserProfileDp(data.userID, bar.Find(PROFILE_PICTURE_PATH)?.GetComponent<RawImage>(), data.profileDpIndex, data.fbAccessToken);
+        UserManager.instance?.SetUserProfileDp(data.userID, bar.Find(PROFILE_PICTURE_PATH)?.GetComponent<RawImage>(), data.profileDpIndex, data.fbAccessToken);
         SetText(bar, PROFILE_NAME_PATH, data.userName);
         SetText(bar, PROFILE_LEVEL_PATH, "Level : " + data.userLevel);
         DisplayOwnCoinAndDiamondValueInTheWholeGame();
@@ -68,18 +68,6 @@ public sealed partial class UIManager
         }
         if (gamePlayParent != null) SetText(gamePlayParent, MATCH_DIAMONDS_PATH, data.userDiamonds);
         if (offlineGamePlayParent != null) SetText(offlineGamePlayParent, MATCH_DIAMONDS_PATH, data.userDiamonds);
-    }
-
-    /// <summary>
-    /// A profile picture: the avatar of the index, or the default for index 0 (the social-network
-    /// picture, which needs a friend service this game does not have yet) and for an index outside
-    /// the set.
-    /// </summary>
-    public void SetUserProfileDp(string userId, RawImage? picture, int profileDpIndex, string socialAccessToken)
-    {
-        ShowSprite(picture, profileDpIndex > 0 && profileDpIndex < profileAvatarSpritesRef.Length
-            ? profileAvatarSpritesRef[profileDpIndex]
-            : defaultDpForUser);
     }
 
     private static void SetText(SceneObject root, string path, string value)

@@ -27,7 +27,7 @@ public sealed partial class UIManager
         Log.Info("WININFOSETPARENT = " + winInfoSetParent.name);
         SetText(winInfoSetParent, ROW_PLAYER_NAME_PATH, playerName);
         SetText(winInfoSetParent, ROW_COIN_AMOUNT_PATH, PutCommaIntoString(winningCoin));
-        SetUserProfileDp(userId, ROW_PROFILE_PICTURE_PATH.Get<RawImage>(winInfoSetParent), playerDpIndex, socialToken);
+        UserManager.instance?.SetUserProfileDp(userId, ROW_PROFILE_PICTURE_PATH.Get<RawImage>(winInfoSetParent), playerDpIndex, socialToken);
     }
 
     /// <summary>
@@ -54,7 +54,7 @@ public sealed partial class UIManager
         row.SetActive(true);
         var picture = ROW_PROFILE_PICTURE_PATH.Get<RawImage>(row);
         ShowSprite(picture, defaultDpForUser);
-        SetUserProfileDp(userId, picture, playerDpIndex, socialToken);
+        UserManager.instance?.SetUserProfileDp(userId, picture, playerDpIndex, socialToken);
     }
 
     /// <summary>The name of an online mode: "Master" for 2, "Quick" for 1, "Classic" for any other value.</summary>

@@ -1,4 +1,5 @@
 using Tavrolo.Platform.Runtime;
+using Tavrolo.Platform.Text;
 
 namespace Tavrolo.Platform.Rendering;
 
@@ -11,6 +12,8 @@ public static class FrameRendering
         var renderer = new SceneRenderer(backend);
         loop.Layout = () => layout.Run(loop.Scene);
         loop.Render = () => renderer.Render(loop.Scene);
+        // Game code that sizes a box to its text measures with the fonts it will be drawn in.
+        TextMetrics.Measure = (text, bold, italic, size) => backend.MeasureText(text, FontFaces.Of(Scene.Ui.FontStyle.Normal, bold, italic), size);
         return renderer;
     }
 }

@@ -8,10 +8,18 @@ namespace Tavrolo.Platform.Text;
 /// ends the nearest open tag of its name, even across others ("&lt;b&gt;x&lt;i&gt;y&lt;/b&gt;z&lt;/i&gt;"
 /// gives bold x, bold italic y, italic z). A tag we do not know, a bad value, a closing tag with
 /// nothing to close and an opening tag never closed are all shown as the characters they are, so
-/// what a player typed is never lost. Parsing never throws.
+/// what a player typed is never lost. "&lt;lt&gt;" stands for a plain "&lt;", so that text from
+/// outside can be shown as typed through <see cref="Escape"/>, tags and all. Parsing never throws.
 /// </summary>
 public static class RichText
 {
+    /// <summary>The tag that stands for a plain "&lt;".</summary>
+    public const string LessThan = "<lt>";
+
+    /// <summary>Text from outside (a player's name or message) that shows as it was typed, with no
+    /// tag of it taking effect, inside a text that may carry the game's own tags.</summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", LessThan, StringComparison.Ordinal);
+
     public static List<TextRun> Parse(string? text)
     {
         var runs = new List<TextRun>();
@@ -58,6 +66,13 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
+            if (text[i] == '<' && string.CompareOrdinal(text, i, LessThan, 0, LessThan.Length) == 0)
+            {
+                // The tag's own first character is the "<" it stands for.
+                AddLiteral(tokens, literalStart, i + 1);
+                i = literalStart = i + LessThan.Length;
+                continue;
+            }
             if (text[i] == '<' && TryReadTag(text, i, out var tag, out var end))
             {
                 AddLiteral(tokens, literalStart, i);

@@ -55,8 +55,6 @@ public sealed class GameSettingTests
     {
         using var _ = new CultureScope("en-US");
         using var host = Connected();
-        IReadOnlyList<string>? phrases = null;
-        SessionLinks.RedrawInBuiltChatMessages = p => phrases = p;
 
         host.Server("game_setting", Full.Replace("\"undermaintenance\":false", "\"undermaintenance\":true"));
 
@@ -70,7 +68,7 @@ public sealed class GameSettingTests
         Assert.Equal("1,500", host.TextOf(host.UI.getMoreCoinsOrDiamondsPanel!, UIManager.STORE_VIDEO_COINS_PATH));
         Assert.Equal(new[] { 250, 500, 1000 }, menu.roomSelectionArray);
         Assert.Equal(250, MainMenuCanvas.selectedRoomAmount);
-        Assert.Equal(new[] { "Hello!", "Good luck!" }, phrases);
+        Assert.Equal(new[] { "Hello!", "Good luck!" }, Social.SocialSteps.RowNames(ChatManager.instance!.inbuiltChatMessageContentParentRef));
         Assert.Equal(3, MultiPlayerManager.luckyDiceInfoData!.lucky_roll_bonus.Count);
         Assert.Equal(new[] { "100", "5", "0" }, LuckySlotAmounts().Take(3));
         // Maintenance here is only a stored value: the connection and the session carry on.

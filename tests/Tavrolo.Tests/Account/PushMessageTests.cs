@@ -1,6 +1,7 @@
 using Tavrolo.Platform.Services;
 using Tavrolo.Tests.Startup;
 using static Tavrolo.Tests.Account.AccountSteps;
+using static Tavrolo.Tests.Social.SocialSteps;
 
 namespace Tavrolo.Tests.Account;
 
@@ -13,13 +14,6 @@ public sealed class PushMessageTests
         ("user_dp_id", "6"), ("sender_username", "Ravi"), ("fb_token", "fb-ravi"), ("receiver_logintype", "Google"),
         ("room_coin", "5000"), ("game_mode", "1"), ("room_code", "482913"), ("sender_userid", "u-88"),
     };
-
-    private static List<UserNotificationData> RecordShown()
-    {
-        var shown = new List<UserNotificationData>();
-        SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = shown.Add;
-        return shown;
-    }
 
     [Fact]
     public void The_registration_token_is_stored_replaced_and_carried_by_the_user_data_request()
@@ -51,12 +45,11 @@ public sealed class PushMessageTests
     public void While_the_socket_is_closed_an_invitation_is_queued_with_every_field()
     {
         using var host = new StartupHost();
-        var shown = RecordShown();
 
         host.Cloud.PushService.Send(Invitation);
         host.RunFrames(1);
 
-        Assert.Empty(shown);
+        Assert.Empty(JoinRequestSenders());
         var queued = Assert.Single(FirebaseManager.userNotificationDataList);
         Assert.Equal(("u-88", "Ravi", "482913", "5000", 6, "Google", 1, "fb-ravi"),
             (queued.sender_id, queued.sender_name, queued.room_code, queued.bet_amount, queued.user_dp_id, queued.receiverLoginType, queued.gamePlayMode, queued.fbAccessToken));
@@ -66,12 +59,12 @@ public sealed class PushMessageTests
     public void With_the_socket_open_an_invitation_for_another_login_kind_still_shows_at_once()
     {
         using var host = Restored(Store(("loginWith", 1), ("auth_GuestToken", "tok-guest")));
-        var shown = RecordShown();
 
         host.Cloud.PushService.Send(Invitation);
         host.RunFrames(1);
 
-        Assert.Equal("Ravi", Assert.Single(shown).sender_name);
+        Assert.Equal("Ravi", Assert.Single(JoinRequestSenders()));
+        Assert.Equal("482913", Assert.Single(RowNames(host.UI.friendRequestContentParentRef)));
         Assert.Empty(FirebaseManager.userNotificationDataList);
     }
 
@@ -81,17 +74,17 @@ public sealed class PushMessageTests
         using var host = Restored(Store(("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", "")));
         host.Socket.SimulateDisconnect();
         host.RunFrames(1);
-        host.Cloud.PushService.Send(("sender_username", "First"), ("receiver_logintype", "Guest"), ("game_mode", "0"));
-        host.Cloud.PushService.Send(("sender_username", "Google friend"), ("receiver_logintype", "Google"), ("game_mode", "0"));
-        host.Cloud.PushService.Send(("sender_username", "Second"), ("receiver_logintype", "Guest"), ("game_mode", "1"));
+        host.Cloud.PushService.Send(("sender_username", "First"), ("receiver_logintype", "Guest"), ("game_mode", "0"), ("room_code", "10001"));
+        host.Cloud.PushService.Send(("sender_username", "Google friend"), ("receiver_logintype", "Google"), ("game_mode", "0"), ("room_code", "10002"));
+        host.Cloud.PushService.Send(("sender_username", "Second"), ("receiver_logintype", "Guest"), ("game_mode", "1"), ("room_code", "10003"));
         host.RunFrames(1);
-        var shown = RecordShown();
+        Assert.Empty(JoinRequestSenders());
         host.Socket.SimulateReconnect();
         host.RunFrames(1);
 
         host.Server("user_data", UserData());
 
-        Assert.Equal(new[] { "First", "Second" }, shown.Select(r => r.sender_name));
+        Assert.Equal(new[] { "First", "Second" }, JoinRequestSenders());
         Assert.Empty(FirebaseManager.userNotificationDataList);
     }
 

@@ -42,8 +42,6 @@ public sealed class UserDataTests
     {
         var recorder = new LinkRecorder();
         var calls = recorder.Calls;
-        SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = r => calls.Add("join request " + r.sender_name);
-        SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends"); return 3; };
         return recorder;
     }
 
@@ -71,19 +69,21 @@ public sealed class UserDataTests
         host.UI.OpenPanel(host.UI.progressPanel);
         host.Store.SetInt("loginWith", 1);
         var friends = FriendsCount(host);
-        FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = "Ravi", receiverLoginType = "Guest", gamePlayMode = 1 });
+        FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = "Ravi", room_code = "10001", receiverLoginType = "Guest", gamePlayMode = 1 });
+        // Three friends are live; the count is the user data's to show.
+        var users = UserManager.instance!;
+        for (var i = 0; i < 3; i++) users.myFriends.myFbFriends.Add(new FBFriend("f" + i, "F" + i, true, "", 0, "", 1, "", "", ""));
         using var recorder = RecordLinks();
         var calls = recorder.Calls;
-        // Step 16 comes after step 15: the receipt is not sent yet when the friends are counted.
-        SessionLinks.CountLiveFriendsAndGameBuddies = () => { calls.Add("count friends, receipts sent " + host.Emitted("request_inapp_verify").Count); return 3; };
 
         host.Server("user_data", UserData());
 
         Assert.Equal(new[]
         {
             "share False", "referral TVQ7K2M9", "code entry True", "social picture False",
-            "join request Ravi", "count friends, receipts sent 0",
         }, calls);
+        // Step 14: the queued join request is listed.
+        Assert.Equal(new[] { "Ravi" }, Social.SocialSteps.JoinRequestSenders());
         // Step 6: the daily-bonus panel counts down the hour the answer gave.
         Assert.Contains("SHOW FREE COINS TIMER", host.Lines());
         Assert.Equal("01:00:00", host.TextOf(host.UI.dailyBonusPanelParent!, UIManager.DAILY_BONUS_COUNTER_TEXT_PATH));
@@ -188,7 +188,6 @@ public sealed class UserDataTests
         MultiPlayerManager.isWatchVideoFromTheDailyBonusPanelAndReconnectAgain = true;
         using var recorder = RecordLinks();
         var calls = recorder.Calls;
-        SessionLinks.CountLiveFriendsAndGameBuddies = () => 0;
         var friends = FriendsCount(host);
         friends.sceneObject.parent!.SetActive(true);
 
@@ -225,14 +224,13 @@ public sealed class UserDataTests
     public void Queued_join_requests_for_another_login_kind_are_dropped_with_the_rest_of_the_queue()
     {
         using var host = SignedInGuest();
-        using var recorder = RecordLinks();
-        var calls = recorder.Calls;
+        var code = 10001;
         foreach (var (name, kind) in new[] { ("Ravi", "Guest"), ("Maya", "Google"), ("Tom", "Guest") })
-            FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = name, receiverLoginType = kind });
+            FirebaseManager.userNotificationDataList.Add(new UserNotificationData { sender_name = name, room_code = (code++).ToString(), receiverLoginType = kind });
 
         host.Server("user_data", UserData());
 
-        Assert.Equal(new[] { "join request Ravi", "join request Tom" }, calls.Where(c => c.StartsWith("join request")));
+        Assert.Equal(new[] { "Ravi", "Tom" }, Social.SocialSteps.JoinRequestSenders());
         Assert.Empty(FirebaseManager.userNotificationDataList);
     }
 

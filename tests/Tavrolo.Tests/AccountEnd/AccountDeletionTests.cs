@@ -56,21 +56,17 @@ public sealed class AccountDeletionTests
         PurchaseReceipts.Keep(new PendingReceipt("t-9", "u-777", "receipt-9"));
         MultiPlayerManager.ROOM_ID = "room-1";
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData());
-        var cleared = new List<string>();
-        AccountLinks.ClearInviteFriendsPanelContent = () => cleared.Add("friends");
-        AccountLinks.ClearInviteGameBuddyFriendsPanelContent = () => cleared.Add("buddies");
-        AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
+        Social.SocialState.GiveTheAccountFriendsRequestsAndChat();
         var friendsRow = Platform.Scene.SceneObject.Instantiate(host.UI.leaderBoardContentPanelRef!, host.UI.leaderBoardContentFbFriendListParentRef);
-        AccountLinks.ClearUIOfChatMessagesToTheGlobalChatNotificationPanelList = () => cleared.Add("chat");
         var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         Assert.True(host.Store.HasKey("guest_my_data_storage"));
         TapThroughTheDeletion(host);
 
         Acknowledge(host, "[{\"status\":true,\"message\":\"Your account has been deleted.\"}]");
 
-        Assert.Equal(new[] { "friends", "buddies", "requests", "chat" }, cleared);
         Assert.True(friendsRow.IsDestroyed, "the friends' leaderboard rows stay");
         Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
+        Social.SocialState.AssertNothingOfTheAccountIsLeft();
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
         Assert.Equal(0, host.Store.GetInt("loginWith"));

@@ -11,10 +11,7 @@ public sealed class LogOutTests
     public void The_settings_button_clears_the_account_tells_the_server_and_opens_the_login_panel()
     {
         using var host = SignedIn();
-        var cleared = new List<string>();
-        AccountLinks.ClearInviteFriendsPanelContent = () => cleared.Add("friends");
-        AccountLinks.ClearInviteGameBuddyFriendsPanelContent = () => cleared.Add("buddies");
-        AccountLinks.ClearAllRequestsFromFriendRequestPanel = () => cleared.Add("requests");
+        Social.SocialState.GiveTheAccountFriendsRequestsAndChat();
         var friendsRow = Platform.Scene.SceneObject.Instantiate(host.UI.leaderBoardContentPanelRef!, host.UI.leaderBoardContentFbFriendListParentRef);
         var bonusButtons = Menu.BonusButtons.Playing(host.UI);
         FirebaseManager.userNotificationDataList.Add(new UserNotificationData());
@@ -24,9 +21,9 @@ public sealed class LogOutTests
         host.Host.Tap(LOGOUT_BUTTON);
 
         Assert.Equal("{\"auth_token\":\"tok-1\"}", Assert.Single(host.Emitted("user_logout")).Argument);
-        Assert.Equal(new[] { "friends", "buddies", "requests" }, cleared);
         Assert.True(friendsRow.IsDestroyed, "the friends' leaderboard rows stay");
         Assert.All(bonusButtons, b => Assert.False(b.IsPlaying));
+        Social.SocialState.AssertNothingOfTheAccountIsLeft();
         Assert.Empty(FirebaseManager.userNotificationDataList);
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         Assert.Equal(0, host.Store.GetInt("loginWith"));

@@ -28,7 +28,10 @@ public sealed class LayoutPathTests : IDisposable
     }
 
     /// <summary>Roots that are not built yet; the code that reads under them checks for none.</summary>
-    private static readonly HashSet<LayoutRoot> notBuiltYet = new();
+    private static readonly HashSet<LayoutRoot> notBuiltYet = new()
+    {
+        LayoutRoot.GameBuddyToggle, // the player profile's game-buddy buttons come with the in-match buddy requests
+    };
 
     public static IEnumerable<(string Name, LayoutPath Path)> DeclaredPaths()
     {
@@ -55,6 +58,9 @@ public sealed class LayoutPathTests : IDisposable
         var tutorial = TutorialGamePlayManager.instance!.allPlayers[0];
         var seats = gm.allPlayers.Concat<BoardSeat>(GamePlayManager.instance!.allPlayers!).Append(tutorial).ToList();
         var online = GamePlayManager.instance!.allPlayers;
+        var users = UserManager.instance!;
+        var friendChat = GlobalChatManager.instance!;
+        var chat = ChatManager.instance!;
         IEnumerable<SceneObject?> roots = root switch
         {
             LayoutRoot.ProfileBar => new[] { ui.userUpperProfileInfoPanel },
@@ -119,6 +125,27 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.LeaderBoardPanel => new[] { ui.leaderBoardPanel },
             LayoutRoot.LeaderBoardList => new[] { ui.leaderBoardGlobalListScrollView, ui.leaderBoardFbFriendListScrollView },
             LayoutRoot.LeaderBoardRow => new[] { ui.leaderBoardContentPanelRef, ui.leaderBoardContentFbFriendListParentRef?.GetChild(0) },
+            LayoutRoot.FriendRow => new[] { ui.inviteFriendFbFriendContentPanelRef, ui.inviteFriendGameBuddyContentPanelRef, friendChat.friendListPanelContentRefForGlobalChatInGamePlay },
+            LayoutRoot.InviteFriendRow => new[] { ui.inviteFriendFbFriendContentPanelRef, ui.inviteFriendGameBuddyContentPanelRef },
+            LayoutRoot.ChatFriendRow => new[] { ui.inviteFriendFbFriendContentPanelRef, friendChat.friendListPanelContentRefForGlobalChatInGamePlay },
+            LayoutRoot.GameBuddyRow => new[] { ui.inviteFriendGameBuddyContentPanelRef },
+            LayoutRoot.InviteFriendsPanel => new[] { ui.inviteFriendsPanelParent },
+            LayoutRoot.FriendListScrollView => new[] { ui.fbFriendListScrollView, ui.gameBuddyListScrollView },
+            LayoutRoot.PresencePopUp => new[] { ui.userIsOnlinePopUpPanel, ui.userIsOfflinePopUpPanel },
+            LayoutRoot.OnlinePresencePopUp => new[] { ui.userIsOnlinePopUpPanel },
+            LayoutRoot.GameBuddyRequestBox => new[] { ui.addAsGameBuddyRequestPopUpPanelParent },
+            LayoutRoot.BecomeGameBuddyBox => new[] { ui.becomeGameBuddyPopUpPanelParent },
+            LayoutRoot.RemoveGameBuddyDialogue => new[] { ui.removeGameBuddyConfirmationDialogueRef },
+            LayoutRoot.GameBuddyToggle => new[] { ui.addAsGameBuddyToggleButton?.sceneObject },
+            LayoutRoot.JoinRequest => new[] { users.inGameFriendRequestNotification, ui.friendRequestContentPanelRef },
+            LayoutRoot.JoinRequestPopUp => new[] { users.inGameFriendRequestNotification },
+            LayoutRoot.JoinRequestRow => new[] { ui.friendRequestContentPanelRef },
+            LayoutRoot.RequestsPanel => new[] { ui.allRequestsForGamePlayPanel },
+            LayoutRoot.BoardRequestButton => new[] { GamePlayManager.instance!.friendGamePlayRequestButton, gm.friendGamePlayRequestButtonInOfflineGamePlay },
+            LayoutRoot.ChatNotificationRow => new[] { friendChat.chatListPanelNotificationContentRef },
+            LayoutRoot.ChatCounterButton => new[] { friendChat.chatNotificationButton, friendChat.chatNotificationButtonInGamePlay, friendChat.chatNotificationButtonInOfflineGamePlay },
+            LayoutRoot.FriendChatPanel => new[] { chat.globalChatPanel },
+            LayoutRoot.MatchChatPanel => new[] { chat.chatPanelParent },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();

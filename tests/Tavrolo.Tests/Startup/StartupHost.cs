@@ -133,7 +133,6 @@ public sealed class StartupHost : IDisposable
         MultiPlayerManager.SocketFactory = MultiPlayerManager.DefaultSocketFactory;
         PluginWrapper.PluginFactory = PluginWrapper.DesktopPlugin;
         FirebaseManager.BackendFactory = FirebaseManager.DesktopBackend;
-        SessionLinks.Reset();
         GameOptions.Options = new AppOptions();
         Platform.Services.Device.Reset();
         Settings.Reset();

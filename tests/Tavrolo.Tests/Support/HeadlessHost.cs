@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
         var layout = new Tavrolo.Platform.Rendering.UiLayoutStep();
         Loop.Layout = () => layout.Run(Loop.Scene);
         InputField.ClearFocus();
+        // Without a window, texts measure the same whichever test installed a renderer before.
+        Tavrolo.Platform.Text.TextMetrics.Reset();
     }
 
     /// <summary>Builds the real game layout into this host.</summary>

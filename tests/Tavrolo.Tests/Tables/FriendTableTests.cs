@@ -201,8 +201,7 @@ public sealed class FriendTableTests
     public void A_third_player_takes_its_seat_and_the_start_button_stays_pressable()
     {
         using var host = AtTheTable(0, 0, OwnAt(0), null, At("b", "Bo", 2), null);
-        var challengesOff = new List<string>();
-        FriendTableLinks.DisableChallengeButtonOfFriend = challengesOff.Add;
+        UserManager.instance!.SetFbFriendsList(Platform.Json.JsonRead.ParseArray("[" + Social.SocialSteps.Friend("c", "Cy", live: true) + "," + Social.SocialSteps.Friend("d", "Di", live: true) + "]"));
         Assert.Equal((true, true, false), StartButtonState(host));
 
         host.Server("friend_setnewuser_inroom", At("c", "Cy", 1));
@@ -210,7 +209,9 @@ public sealed class FriendTableTests
         Assert.Equal("Cy", SeatName(1));
         Assert.True(SeatShown(1) && TokensShown(1));
         Assert.False(InviteShown(host, 1));
-        Assert.Equal(new[] { "c" }, challengesOff);
+        // The friend who sat down can no longer be challenged from the invite list; another friend still can.
+        var rows = host.UI.inviteFriendContentFBFriendListParentRef!;
+        Assert.Equal(new[] { false, true }, new[] { "c", "d" }.Select(id => FriendRows.BUTTON_CHALLENGE.Get<Platform.Scene.Ui.Button>(FriendRows.Find(rows, id))!.interactable));
         Assert.Equal((true, true, false), StartButtonState(host));
         Assert.Equal(3, MultiPlayerManager.friendTableSlots!.FilledCount);
     }
@@ -396,10 +397,12 @@ public sealed class FriendTableTests
     public void A_challenge_asks_a_friend_to_the_own_table_and_a_friend_chosen_on_the_home_screen_is_asked_when_the_table_comes()
     {
         using var host = OnTheMenuForTables();
-        FriendTableLinks.TakeFriendChosenOnTheHomeScreen = () => "f-7";
+        UserManager.friendIdRefForSendRequest = "f-7";
+        UserManager.isSendRequestForGamePlayFromTheHomeScreen = true;
         host.Server("response_match_making_friends", Granted(0));
         host.Server("friend_current_room_data", Table("\"48213\"", 0, OwnAt(0), null, null, null));
-        FriendTableLinks.TakeFriendChosenOnTheHomeScreen = () => "";
+        Assert.False(UserManager.isSendRequestForGamePlayFromTheHomeScreen);
+        Assert.Equal("", UserManager.friendIdRefForSendRequest);
 
         host.Manager.SendRequestForGamePlayToTheFacebookFriend("f-9");
 
@@ -416,14 +419,13 @@ public sealed class FriendTableTests
     public void A_received_challenge_goes_to_the_join_requests_with_avatar_1_when_it_names_none(string avatar, int index)
     {
         using var host = OnTheMenuForTables();
-        var requests = new List<UserNotificationData>();
-        SessionLinks.CreateGameJoinRequestNotificationAndPushIntoQueue = requests.Add;
 
         host.Server("challenge_received", "{\"sender_username\":\"Ann\",\"sender_userid\":\"a\",\"room_code\":\"04821\",\"room_coin\":\"500\"" + avatar
             + ",\"game_mode\":1,\"fb_token\":\"\"}");
 
-        var request = Assert.Single(requests);
-        Assert.Equal(("Ann", "a", "04821", "500", index, 1), (request.sender_name, request.sender_id, request.room_code, request.bet_amount, request.user_dp_id,
-            request.gamePlayMode));
+        var row = Assert.Single(host.UI.friendRequestContentParentRef!.Children.Skip(1));
+        Assert.Equal(("04821", "Ann", "Amount : 500", "Mode : Quick"), (row.name, host.TextOf(row, UserManager.REQUEST_ROW_USER_NAME.Path),
+            host.TextOf(row, UserManager.REQUEST_BET_AMOUNT.Path), host.TextOf(row, UserManager.REQUEST_GAME_PLAY_MODE.Path)));
+        Assert.Same(host.UI.profileAvatarSpritesRef[index].Image, UserManager.REQUEST_ROW_PICTURE.Get<Platform.Scene.Ui.RawImage>(row)!.texture);
     }
 }

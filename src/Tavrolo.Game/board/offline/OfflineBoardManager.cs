@@ -48,7 +48,9 @@ public sealed class OfflineBoardManager
         ShowBoardPicture(gm);
         InitializePlayerOnBoard(playerSize);
         SetRoomInfoDataToRoomInfoPanelInOfflineGamePlay();
-        if (OfflineGamePlayManager.IsOfflineBoardScreenActive) gm.ShowOrHideRequestButtonInOfflineGamePlay();
+        if (!OfflineGamePlayManager.IsOfflineBoardScreenActive) return;
+        gm.ShowOrHideRequestButtonInOfflineGamePlay();
+        GlobalChatManager.instance?.RedrawFriendListForTheSocialLogin();
     }
 
     private static bool IsMatchBetweenPeople =>

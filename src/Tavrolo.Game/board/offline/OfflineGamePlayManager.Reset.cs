@@ -21,6 +21,7 @@ public sealed partial class OfflineGamePlayManager
         winPlayerList.Clear();
         tokensToPutTogetherList.Clear();
         MainMenuCanvas.instance?.SwitchOfflineTeamUpToggleOff();
+        GlobalChatManager.instance?.ClearFriendListOfGlobalChat();
         HideGameOverRows();
         foreach (var seat in allPlayers)
             if (seat != null && seat.myTokens.Count > 0) seat.ResetOfflinePlayerThings();
@@ -71,14 +72,8 @@ public sealed partial class OfflineGamePlayManager
         ui.CloseCurrentActivePanel();
     }
 
-    /// <summary>
-    /// The join-request button shows while requests wait; the list of requests comes with the
-    /// friends' join requests, and until then none wait.
-    /// </summary>
-    public void ShowOrHideRequestButtonInOfflineGamePlay()
-    {
-        friendGamePlayRequestButtonInOfflineGamePlay?.SetActive(false);
-    }
+    /// <summary>The join-request button shows while requests wait, with their number.</summary>
+    public void ShowOrHideRequestButtonInOfflineGamePlay() => GamePlayManager.ShowRequestButton(friendGamePlayRequestButtonInOfflineGamePlay);
 
     /// <summary>Leaving the board from the game-over panel: back to the main menu, which resets this board.</summary>
     private void LeaveTheBoard() => UIManager.instance?.BackToTheMainMenu();
