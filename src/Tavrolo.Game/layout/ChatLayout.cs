@@ -243,7 +243,7 @@ public static partial class GameLayout
     /// The menu's invite and requests buttons, the counter buttons of the friend chat on the menu and
     /// both boards, the boards' request buttons, and the in-match friend list's open and close buttons.
     /// </summary>
-    private static void BindSocialButtons(LayoutContext ctx, UIManager ui, GlobalChatManager friendChat, SocialLayoutArt art)
+    private static void BindSocialButtons(LayoutContext ctx, UIManager ui, ChatManager chat, GlobalChatManager friendChat, SocialLayoutArt art)
     {
         var menuScreen = ctx.Get(nameof(UIManager.mainMenuCanvasParent));
         var onlineScreen = ctx.Get(nameof(UIManager.gamePlayParent));
@@ -275,16 +275,56 @@ public static partial class GameLayout
         var open = CounterButton(ctx.Canvas, "Button_OpenFriendListForGlobalChat", art.Menu.Friends, new Vector2(-200, -90), top, 110, art);
         open.GetComponent<Button>()?.onClick.SetLayoutListener(() =>
         {
-            var chat = GlobalChatManager.instance;
-            if (chat == null || StackManager.Count > 0) return;
-            UIManager.instance?.OpenPanel(chat.friendListPanelForGlobalChatInGamePlay);
-            chat.buttonForOpenFriendListPanelForGlobalChat?.SetActive(false);
-            chat.buttonForCloseFriendListPanelForGlobalChat?.SetActive(true);
+            var friends = GlobalChatManager.instance;
+            if (friends == null || StackManager.Count > 0) return;
+            UIManager.instance?.OpenPanel(friends.friendListPanelForGlobalChatInGamePlay);
+            friends.buttonForOpenFriendListPanelForGlobalChat?.SetActive(false);
+            friends.buttonForCloseFriendListPanelForGlobalChat?.SetActive(true);
         });
         var close = CounterButton(ctx.Canvas, "Button_CloseFriendListForGlobalChat", art.Menu.Close, new Vector2(-200, -90), top, 110, art);
         close.GetComponent<Button>()?.onClick.SetLayoutListener(() => CloseIfOnTop(GlobalChatManager.instance?.friendListPanelForGlobalChatInGamePlay!));
         friendChat.buttonForOpenFriendListPanelForGlobalChat = open;
         friendChat.buttonForCloseFriendListPanelForGlobalChat = close;
+        BindOnlineSeats(gm, chat, art);
+    }
+
+    /// <summary>
+    /// Under the user's own card its emoji and chat buttons, resting until a match starts; each
+    /// seat's gift box opens the gift panel for the player there.
+    /// </summary>
+    private static void BindOnlineSeats(GamePlayManager gm, ChatManager chat, SocialLayoutArt art)
+    {
+        var own = gm.allPlayers[0]?.myProfileParent;
+        if (own != null)
+        {
+            var y = -(Theme.Seat.CardSize.Y / 2f + 58);
+            var emoji = RowIconButton(own, GamePlayManager.BUTTON_EMOJI.Name, art.Social.Emoji, new Vector2(-56, y), art);
+            emoji.interactable = false;
+            emoji.onClick.SetLayoutListener(() =>
+            {
+                if (StackManager.Count == 0) UIManager.instance?.OpenPanel(UIManager.instance.staticEmojiesAndMessagesPanel);
+            });
+            var chatButton = RowIconButton(own, GamePlayManager.BUTTON_CHAT.Name, art.Social.Chat, new Vector2(56, y), art);
+            chatButton.interactable = false;
+            chatButton.onClick.SetLayoutListener(() =>
+            {
+                if (StackManager.Count == 0) UIManager.instance?.OpenPanel(ChatManager.instance?.chatPanelParent);
+            });
+            chat.chatButtonRef = chatButton;
+        }
+        for (var seat = 0; seat < gm.allPlayers.Length; seat++)
+        {
+            var index = seat;
+            var box = PlayerManager.BUTTON_GIFT_BOX.Get<Button>(gm.allPlayers[seat]?.myProfileParent);
+            var closed = box?.sceneObject.GetComponent<Image>();
+            if (closed != null) closed.sprite = art.Social.GiftBox;
+            box?.onClick.SetLayoutListener(() =>
+            {
+                if (StackManager.Count > 0) return;
+                GiftManager.instance?.SetPeerIdOfUserWhosGiftPanelIsOpened(index);
+                UIManager.instance?.OpenPanel(UIManager.instance.giftPanelParent);
+            });
+        }
     }
 
     /// <summary>A round button with an icon and a red badge for a count, hidden until there is one.</summary>

@@ -34,7 +34,7 @@ public static partial class GameLayout
         BuildRequestsPanel(ctx, ui, art);
         BuildFriendChat(ctx, ui, chat, friendChat, art);
         BuildMatchChat(ctx, ui, chat, art);
-        BindSocialButtons(ctx, ui, friendChat, art);
+        BindSocialButtons(ctx, ui, chat, friendChat, art);
         // The sliding pop-ups come over everything, the panels included.
         BuildPresencePopUps(ctx, ui, art);
         BuildJoinRequestPopUps(ctx, users, art);
@@ -259,6 +259,34 @@ public static partial class GameLayout
         no.onClick.SetLayoutListener(() => CloseIfOnTop(remove));
         ui.removeGameBuddyConfirmationDialogueRef = remove;
         ctx.Named[nameof(UIManager.removeGameBuddyConfirmationDialogueRef)] = remove;
+        BuildProfileGameBuddyControls(ui, art);
+    }
+
+    /// <summary>Beside the player profile's block toggle: the request to become game buddies, or the answer to one.</summary>
+    private static void BuildProfileGameBuddyControls(UIManager ui, SocialLayoutArt art)
+    {
+        var card = UIManager.PROFILE_INFO_BLOCK_TOGGLE.Parent!.In(ui.playerProfileInfoPanel);
+        var block = UIManager.PROFILE_INFO_BLOCK_TOGGLE.In(ui.playerProfileInfoPanel);
+        if (card == null || block == null) return;
+        var place = block.rect.anchoredPosition;
+        block.rect.anchoredPosition = place - new Vector2(210, 0);
+        var o = ShellWidgets.Placed("Toggle_AddAsGameBuddy", card, block.rect.sizeDelta, place + new Vector2(210, 0));
+        ShellWidgets.AddImage(o, art.Shell.Button, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        var on = ShellWidgets.Stretched("Image_Checkmark", o);
+        ShellWidgets.AddImage(on, art.Shell.Button, Theme.ButtonDisabled, ShellArt.BUTTON_SLICE, catchesTaps: false);
+        on.SetActive(false);
+        ShellWidgets.AddText(ShellWidgets.Stretched(UserManager.GAME_BUDDY_TOGGLE_LABEL.Name, o), UIManager.ADD_BUDDY_TEXT, Theme.FONT_SIZE_BUTTON, Theme.TextOnColour,
+            FontStyle.Bold).raycastTarget = false;
+        var toggle = o.AddComponent<Toggle>();
+        toggle.graphic = on;
+        o.SetActive(false);
+        ui.addAsGameBuddyToggleButton = toggle;
+
+        var answers = ShellWidgets.Placed("Panel_AcceptRejectButtons", card, block.rect.sizeDelta, place + new Vector2(210, 0));
+        ShellWidgets.TextButton(UIManager.GAME_BUDDY_ACCEPT.Name, answers, art.Shell.Button, "Accept", new Vector2(190, 130), new Vector2(-100, 0), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        ShellWidgets.TextButton(UIManager.GAME_BUDDY_REJECT.Name, answers, art.Shell.Button, "Reject", new Vector2(190, 130), new Vector2(100, 0), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
+        answers.SetActive(false);
+        ui.acceptRejectButtonsPanelRefOfTheProfilePanel = answers;
     }
 
     /// <summary>The pictures the friends' builders draw with.</summary>

@@ -133,8 +133,10 @@ public enum LayoutRoot
     BecomeGameBuddyBox,
     /// <summary><see cref="UIManager.removeGameBuddyConfirmationDialogueRef"/>.</summary>
     RemoveGameBuddyDialogue,
-    /// <summary>The player profile's game-buddy toggle.</summary>
+    /// <summary>The player profile's game-buddy toggle (<see cref="UIManager.addAsGameBuddyToggleButton"/>).</summary>
     GameBuddyToggle,
+    /// <summary><see cref="UIManager.acceptRejectButtonsPanelRefOfTheProfilePanel"/>.</summary>
+    GameBuddyAnswers,
     /// <summary>A join request's pop-up template and row template.</summary>
     JoinRequest,
     /// <summary><see cref="UserManager.inGameFriendRequestNotification"/>.</summary>
@@ -153,6 +155,8 @@ public enum LayoutRoot
     FriendChatPanel,
     /// <summary><see cref="ChatManager.chatPanelParent"/>.</summary>
     MatchChatPanel,
+    /// <summary>The user's own online seat card (seat 0), with its chat and emoji buttons.</summary>
+    OwnOnlineSeatCard,
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Storage;
@@ -44,6 +45,10 @@ public sealed partial class UIManager
     public SceneObject? giftPanelParent;
 
     public const string INVITE_FRIENDS_ANIMATION_CLIP = "InviteFriendsButtonImageAnimation";
+    public static readonly LayoutPath GAME_BUDDY_ACCEPT = LayoutPath.Under(LayoutRoot.GameBuddyAnswers, "Button_Accept");
+    public static readonly LayoutPath GAME_BUDDY_REJECT = LayoutPath.Under(LayoutRoot.GameBuddyAnswers, "Button_Reject");
+    public const string ADD_BUDDY_TEXT = "Add Buddy";
+    public const string ALREADY_SENT_TEXT = "Already Sent";
 
     /// <summary>
     /// The invite panel as it opens: the social-network list only for a social-network login, the
@@ -80,6 +85,80 @@ public sealed partial class UIManager
                     if (player != null && player.userID.Length > 0 && player.userID == row.name) inRoom = true;
             button.interactable = !inRoom;
         }
+    }
+
+    /// <summary>
+    /// The player profile's game-buddy controls for another seat's player who is still in the match
+    /// and is neither a social-network friend nor a game buddy: Accept and Reject when that player
+    /// asked, "Already Sent" when the user did, else "Add Buddy". For anybody else both are hidden.
+    /// </summary>
+    private void SetUpGameBuddyButtons(int seat, PlayerManager? seatObject, RoomPlayers player)
+    {
+        var toggle = addAsGameBuddyToggleButton;
+        var answers = acceptRejectButtonsPanelRefOfTheProfilePanel;
+        var users = UserManager.instance;
+        var offered = seat != 0 && seatObject != null && users != null
+            && seatObject.playerStatus != GamePlayManager.PlayerStatus.LEFT && seatObject.playerStatus != GamePlayManager.PlayerStatus.WIN
+            && !users.myFriends.myFbFriends.Exists(f => f.fbId == player.userID)
+            && !users.myGameBuddyFriends.myGameBuddyFriendsList.Exists(b => b.gameBuddyId == player.userID);
+        if (!offered || toggle == null)
+        {
+            toggle?.sceneObject.SetActive(false);
+            answers?.SetActive(false);
+            return;
+        }
+        toggle.onValueChanged.RemoveAllListeners();
+        toggle.SetIsOnWithoutNotify(seatObject!.isAlreadyGameBuddyRequestSendAndPending);
+        var label = UserManager.GAME_BUDDY_TOGGLE_LABEL.Get<Text>(toggle.sceneObject);
+        if (seatObject.isAlreadyGameBuddyRequestComedAndPendingForAction)
+        {
+            Log.Info("HERE WE HAVE TO PUT ACCEPT AND REJECT BUTTON FOR THE USER");
+            var peer = GamePlayManager.instance?.GetPeerId(seat) ?? -1;
+            SetOneAction(GAME_BUDDY_ACCEPT.Get<Button>(answers), () =>
+            {
+                MultiPlayerManager.instance?.SendAcceptGameBuddyRequestToTheServer(player.userID, player.userName, peer);
+                seatObject.isAlreadyGameBuddyRequestComedAndPendingForAction = false;
+                answers?.SetActive(false);
+            });
+            SetOneAction(GAME_BUDDY_REJECT.Get<Button>(answers), () =>
+            {
+                seatObject.isAlreadyGameBuddyRequestComedAndPendingForAction = false;
+                answers?.SetActive(false);
+            });
+            answers?.SetActive(true);
+            toggle.sceneObject.SetActive(false);
+            return;
+        }
+        if (seatObject.isAlreadyGameBuddyRequestSendAndPending)
+        {
+            Log.Info("Already Game Buddy Request Send And Pending ");
+            if (label != null) label.text = ALREADY_SENT_TEXT;
+            toggle.interactable = false;
+        }
+        else
+        {
+            Log.Info("Game Buddy Request Not Sent And Also Not Comed So Here So The Add Game Buddy Button");
+            if (label != null) label.text = ADD_BUDDY_TEXT;
+            toggle.interactable = true;
+            var userId = player.userID;
+            toggle.onValueChanged.AddListener(_ => UserManager.instance?.AddGameBuddy(seat, userId));
+        }
+        toggle.sceneObject.SetActive(true);
+        answers?.SetActive(false);
+    }
+
+    /// <summary>The own profile offers no game-buddy controls.</summary>
+    private void HideGameBuddyButtons()
+    {
+        addAsGameBuddyToggleButton?.sceneObject.SetActive(false);
+        acceptRejectButtonsPanelRefOfTheProfilePanel?.SetActive(false);
+    }
+
+    private static void SetOneAction(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(action);
     }
 
     public void DoInviteFriendButtonImageAnimationInInviteFriendPanel(bool flag)

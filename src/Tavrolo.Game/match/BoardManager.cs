@@ -35,6 +35,9 @@ public sealed class BoardManager
         if (gm.boardImage != null && boards != null && boardSpriteIndex >= 0 && boardSpriteIndex < boards.Length)
             gm.boardImage.sprite = boards[boardSpriteIndex];
         InitializePlayerOnBoard(playerSize);
+        if (UIManager.instance?.gamePlayParent?.activeSelf != true) return;
+        gm.ShowOrHideRequestButtonInGamePlay();
+        GlobalChatManager.instance?.RedrawFriendListForTheSocialLogin();
     }
 
     /// <summary>Seats 0 and 2 for two players, 0 to 3 for four: each playing, with its path, colour and four tokens in the yard.</summary>

@@ -25,6 +25,7 @@ public sealed partial class GamePlayManager
         HideRoomInfo();
         HideResultRows(ui);
         ClearTheSeatsInPlay();
+        ResetTheSocialParts();
         currentPlayerTurnIndex = 0;
         currentPlayerTurn = GetPlayer(0);
         myCurrentStatus = PlayerStatus.PLAYING;

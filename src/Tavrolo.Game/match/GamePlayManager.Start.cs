@@ -59,7 +59,11 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The user's own buttons of a running match come alive.</summary>
-    public void EnableOwnMatchButtons() => GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
+    public void EnableOwnMatchButtons()
+    {
+        GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
+        EnableTheMatchChatButtons();
+    }
 
     /// <summary>Stops a running countdown and gives the user the back key and button again, which
     /// the start took away until the count ended.</summary>

@@ -55,6 +55,7 @@ public sealed partial class UIManager
             FillProfileTexts(panel, new ProfileTexts(data.userName, data.userLevel, data.userCoin, data.winGames, data.totalGamePlay,
                 data.twoPlayerWins, data.fourPlayerWins, data.appVersion));
             PROFILE_INFO_BLOCK_TOGGLE.In(panel)?.SetActive(false);
+            HideGameBuddyButtons();
             OpenPanel(panel);
             return;
         }
@@ -80,6 +81,7 @@ public sealed partial class UIManager
         FillProfileTexts(panel, new ProfileTexts(player.userName, player.userLevel, player.userCoin, player.winGames, player.totalGamePlay,
             player.twoPlayerWins, player.fourPlayerWins, player.appVersion));
         SetUpBlockToggle(panel, seat, seatObject);
+        SetUpGameBuddyButtons(seat, seatObject, player);
         OpenPanel(panel);
     }
 

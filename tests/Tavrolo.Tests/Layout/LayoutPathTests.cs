@@ -28,10 +28,7 @@ public sealed class LayoutPathTests : IDisposable
     }
 
     /// <summary>Roots that are not built yet; the code that reads under them checks for none.</summary>
-    private static readonly HashSet<LayoutRoot> notBuiltYet = new()
-    {
-        LayoutRoot.GameBuddyToggle, // the player profile's game-buddy buttons come with the in-match buddy requests
-    };
+    private static readonly HashSet<LayoutRoot> notBuiltYet = new();
 
     public static IEnumerable<(string Name, LayoutPath Path)> DeclaredPaths()
     {
@@ -137,6 +134,7 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.BecomeGameBuddyBox => new[] { ui.becomeGameBuddyPopUpPanelParent },
             LayoutRoot.RemoveGameBuddyDialogue => new[] { ui.removeGameBuddyConfirmationDialogueRef },
             LayoutRoot.GameBuddyToggle => new[] { ui.addAsGameBuddyToggleButton?.sceneObject },
+            LayoutRoot.GameBuddyAnswers => new[] { ui.acceptRejectButtonsPanelRefOfTheProfilePanel },
             LayoutRoot.JoinRequest => new[] { users.inGameFriendRequestNotification, ui.friendRequestContentPanelRef },
             LayoutRoot.JoinRequestPopUp => new[] { users.inGameFriendRequestNotification },
             LayoutRoot.JoinRequestRow => new[] { ui.friendRequestContentPanelRef },
@@ -146,6 +144,7 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.ChatCounterButton => new[] { friendChat.chatNotificationButton, friendChat.chatNotificationButtonInGamePlay, friendChat.chatNotificationButtonInOfflineGamePlay },
             LayoutRoot.FriendChatPanel => new[] { chat.globalChatPanel },
             LayoutRoot.MatchChatPanel => new[] { chat.chatPanelParent },
+            LayoutRoot.OwnOnlineSeatCard => new[] { online[0]!.myProfileParent },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();
