@@ -89,7 +89,7 @@ public sealed class SlidingPopUpQueue<T> where T : class
     /// <summary>Takes one entry away: slid out when it is on screen, dropped when it waits.</summary>
     public void Withdraw(T entry)
     {
-        if (ReferenceEquals(entry, Current))
+        if (Current != null && EqualityComparer<T>.Default.Equals(entry, Current))
         {
             HideCurrent();
             return;
