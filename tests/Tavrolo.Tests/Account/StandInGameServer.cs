@@ -27,7 +27,8 @@ internal sealed class StandInGameServer : IDisposable
         get { lock (output) return output.ToList(); }
     }
 
-    public static StandInGameServer Start(string usersFile)
+    /// <param name="environment">More of the server's settings (the social network's seed file, ...).</param>
+    public static StandInGameServer Start(string usersFile, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
         {
@@ -39,6 +40,7 @@ internal sealed class StandInGameServer : IDisposable
         info.ArgumentList.Add("index.js");
         info.Environment["PORT"] = "0";
         info.Environment["TAVROLO_USERS_FILE"] = usersFile;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
         var lines = new List<string>();
         var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
