@@ -80,10 +80,10 @@ public sealed class SocialWireTests : IDisposable
             const say = (text) => a.emit('send_chat', { room_id: room._id, peer_id: peer, chat_message: encodeURIComponent(text) });
             console.log('playing as ' + peer);
             say('hello <b>you</b> 100%');
-            a.emit('send_emoji', { room_id: room._id, peer_id: peer, emoji_id: 7 });
-            a.emit('send_gift', { user_id: a.user.user_id, room_id: room._id, sender_peer_id: peer, receiver_peer_id: other, content_gift_index: 3 });
             const ping = await a.next('receive_chat');
             console.log('got chat ' + decodeURIComponent(ping.chat_message));
+            a.emit('send_emoji', { room_id: room._id, peer_id: peer, emoji_id: 7 });
+            a.emit('send_gift', { user_id: a.user.user_id, room_id: room._id, sender_peer_id: peer, receiver_peer_id: other, content_gift_index: 3 });
             const gift = await a.next('receive_gift');
             console.log('got gift ' + gift.content_gift_index + ' from ' + gift.sender_peer_id);
             // The user blocks this seat and says so; what this seat says now must not show, and its buddy request, which the block does not stop, comes after it.
@@ -280,24 +280,25 @@ public sealed class SocialWireTests : IDisposable
         host.RunUntil(() => bubbleText.sceneObject.activeInHierarchy, 30);
         Assert.Equal("hello <b>you</b> 100%", RichText.StripTags(bubbleText.text));
         var shownAt = host.Host.Loop.GameTime;
-        var emoji = PlayerManager.CHAT_BUBBLE_EMOJI.Get<Image>(other.myProfileParent)!;
-        host.RunUntil(() => emoji.sceneObject.activeInHierarchy);
-        Assert.Same(ChatManager.instance!.emojiesSpriteReference[7], emoji.sprite);
-        var myBox = PlayerManager.BUTTON_GIFT_BOX.Get<Image>(gm.GetPlayer(0)!.myProfileParent)!;
-        host.RunUntil(() => myBox.sprite == GiftManager.instance!.giftsContentSprites[3]);
-        var anaPeer = 1 - MultiPlayerManager.PEER_ID;
-        host.RunUntil(() => host.Manager.roomPlayers[anaPeer].userCoin == (2500 - FEE - 200).ToString());
         host.RunUntil(() => !other.ProfilePart(PlayerManager.CHAT_BUBBLE)!.activeSelf);
         Assert.InRange(host.Host.Loop.GameTime - shownAt, 3.0, 3.6);
+        Assert.Contains("Ana : \nhello <b>you</b> 100%", WindowLines());
 
-        // The user's own text and gift reach the other seat; the gift is paid.
-        var input = ChatManager.MATCH_CHAT_INPUT.Get<InputField>(ChatManager.instance.chatPanelParent)!;
+        // The user's own text and gift reach the other seat, which answers with an emoji and a gift; both gifts are paid.
+        var input = ChatManager.MATCH_CHAT_INPUT.Get<InputField>(ChatManager.instance!.chatPanelParent)!;
         input.text = "ping";
         ChatManager.instance.SendChatMessageFromTheChatPanel(input);
         GiftManager.instance!.SetPeerIdOfUserWhosGiftPanelIsOpened(2);
         GiftManager.instance.SelectGiftFromGiftPanel(1);
+        var emoji = PlayerManager.CHAT_BUBBLE_EMOJI.Get<Image>(other.myProfileParent)!;
+        host.RunUntil(() => emoji.sceneObject.activeInHierarchy);
+        Assert.Same(ChatManager.instance.emojiesSpriteReference[7], emoji.sprite);
+        var myBox = PlayerManager.BUTTON_GIFT_BOX.Get<Image>(gm.GetPlayer(0)!.myProfileParent)!;
+        host.RunUntil(() => myBox.sprite == GiftManager.instance.giftsContentSprites[3]);
         host.RunUntil(() => Said(peers, "got chat ping") && Said(peers, "got gift 1 from " + MultiPlayerManager.PEER_ID));
-        host.RunUntil(() => host.Manager.roomPlayers[MultiPlayerManager.PEER_ID].userCoin == (2500 - FEE - 100).ToString());
+        var anaPeer = 1 - MultiPlayerManager.PEER_ID;
+        host.RunUntil(() => host.Manager.roomPlayers[anaPeer].userCoin == (2500 - FEE - 200).ToString()
+            && host.Manager.roomPlayers[MultiPlayerManager.PEER_ID].userCoin == (2500 - FEE - 100).ToString());
 
         host.UI.BlockUnblockPerticularUser(2, true);
         input.text = "blocked you";
