@@ -167,7 +167,8 @@ public static partial class GameLayout
         window.contentRect = content.rect;
         window.chatBarPrefab = ChatBubbleTemplate(content, art);
         window.user1Sprite = window.user2Sprite = art.Board.Avatar;
-        window.user1ChatBarSprite = window.user2ChatBarSprite = art.Shell.Panel;
+        window.user1ChatBarSprite = art.Social.BubbleOther;
+        window.user2ChatBarSprite = art.Social.BubbleOwn;
 
         var bar = ShellWidgets.Placed(barName, inner, new Vector2(chatSheetSize.X, CHAT_BAR_HEIGHT), new Vector2(0, CHAT_BAR_HEIGHT / 2f), bottom);
         ShellWidgets.AddImage(bar, art.Shell.White, Theme.PanelBorder, catchesTaps: false);
@@ -208,7 +209,7 @@ public static partial class GameLayout
         var avatar = ShellWidgets.AddImage(ShellWidgets.Stretched("Image_User", holder), art.Board.Avatar, Color.White, catchesTaps: false);
         var barObject = ShellWidgets.Placed("Image_ChatBar", row, new Vector2(200, 80), new Vector2(GameplayChatManager.OTHER_BUBBLE_X, 0), topLeft);
         barObject.rect.pivot = topLeft;
-        var barImage = ShellWidgets.AddImage(barObject, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE, catchesTaps: false);
+        var barImage = ShellWidgets.AddImage(barObject, art.Social.BubbleOther, Color.White, SocialArt.BUBBLE_SLICE, catchesTaps: false);
         var shown = ShellWidgets.Placed("Text_Child", barObject, new Vector2(160, 40), Vector2.Zero);
         var childText = ShellWidgets.AddText(shown, "", Theme.FONT_SIZE_BODY, Color.Black);
         childText.alignment = TextAnchor.MiddleLeft;

@@ -77,13 +77,13 @@ public static partial class GameLayout
         ctx.Named[nameof(UIManager.inviteFriendsPanelParent)] = panel;
     }
 
-    /// <summary>A tab shows its list; the other tab's back covers it.</summary>
+    /// <summary>A tab shows its list and lights up, as the panel does for the buddies when it opens.</summary>
     private static void ChooseInviteTab(int tab)
     {
         var ui = UIManager.instance;
         UserManager.instance?.DoToggleListInInviteFriendsPanel(tab);
-        UserManager.FB_TAB_UNSELECTED.In(ui?.inviteFriendsPanelParent)?.SetActive(tab != 0);
-        UserManager.GAME_BUDDY_TAB_UNSELECTED.In(ui?.inviteFriendsPanelParent)?.SetActive(tab == 0);
+        UserManager.FB_TAB_UNSELECTED.In(ui?.inviteFriendsPanelParent)?.SetActive(tab == 0);
+        UserManager.GAME_BUDDY_TAB_UNSELECTED.In(ui?.inviteFriendsPanelParent)?.SetActive(tab != 0);
     }
 
     /// <summary>A panel's card with its title and close button.</summary>
@@ -98,14 +98,16 @@ public static partial class GameLayout
         return card;
     }
 
+    /// <summary>A tab: dark, lit gold by its back image while its list shows (the panel's opening
+    /// shows the buddies' back and hides the friends').</summary>
     private static Button SocialTab(SceneObject tabs, string name, string labelName, string unselectedName, string caption, float x, SocialLayoutArt art)
     {
         var o = ShellWidgets.Placed(name, tabs, new Vector2(430, 110), new Vector2(x, 545));
-        var image = ShellWidgets.AddImage(o, art.Shell.Button, Theme.Coin, ShellArt.BUTTON_SLICE);
+        var image = ShellWidgets.AddImage(o, art.Shell.Button, Theme.ScreenBackgroundLight, ShellArt.BUTTON_SLICE);
         var button = o.AddComponent<Button>();
         button.targetGraphic = image;
         var unselected = ShellWidgets.Stretched(unselectedName, o);
-        ShellWidgets.AddImage(unselected, art.Shell.Button, Theme.ScreenBackgroundLight, ShellArt.BUTTON_SLICE, catchesTaps: false);
+        ShellWidgets.AddImage(unselected, art.Shell.Button, Theme.Coin, ShellArt.BUTTON_SLICE, catchesTaps: false);
         ShellWidgets.Label(labelName, o, caption, new Vector2(380, 90), Vector2.Zero, Theme.FONT_SIZE_BUTTON, Theme.TextOnColour, FontStyle.Bold);
         return button;
     }
@@ -226,12 +228,14 @@ public static partial class GameLayout
         var box = ShellWidgets.Placed(UserManager.BUDDY_REQUEST_BOX.Name, request, new Vector2(600, 330), Vector2.Zero);
         ShellWidgets.AddImage(box, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
         ShellWidgets.Label(UserManager.BUDDY_REQUEST_MESSAGE.Name, box, "", new Vector2(540, 150), new Vector2(0, 60), Theme.FONT_SIZE_BODY, Theme.TextPrimary, FontStyle.Bold);
-        var arrowPlaces = new[] { new Vector2(-330, 120), new Vector2(-330, 120), new Vector2(330, 120) };
+        // Each arrow stands at the corner the box opens from for its seat (its pivot) and points at that seat.
+        var corners = new[] { (new Vector2(-300, 165), 45f), (new Vector2(300, 165), -45f), (new Vector2(300, -165), -135f) };
         for (var i = 0; i < UserManager.BUDDY_REQUEST_ARROWS.Length; i++)
         {
-            var arrow = ShellWidgets.Placed(UserManager.BUDDY_REQUEST_ARROWS[i].Name, box, new Vector2(60, 60), arrowPlaces[i]);
+            var (corner, turn) = corners[i];
+            var arrow = ShellWidgets.Placed(UserManager.BUDDY_REQUEST_ARROWS[i].Name, box, new Vector2(56, 56), corner);
             ShellWidgets.AddImage(arrow, art.Social.Pointer, Color.White, catchesTaps: false);
-            arrow.transform.localEulerZ = i == 2 ? -135f : 135f;
+            arrow.transform.localEulerZ = turn;
             arrow.SetActive(false);
         }
         ShellWidgets.TextButton(UserManager.BUDDY_REQUEST_ACCEPT.Name, box, art.Shell.Button, "Accept", new Vector2(240, 110), new Vector2(-135, -95), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);

@@ -26,6 +26,10 @@ public sealed class SocialArt
     public Sprite Dot { get; }
     /// <summary>A triangle pointing up, turned to point at a seat.</summary>
     public Sprite Pointer { get; }
+    /// <summary>The chat window's bubbles: the other side's white, the own side's green; drawn sliced by <see cref="BUBBLE_SLICE"/>.</summary>
+    public Sprite BubbleOther { get; }
+    public Sprite BubbleOwn { get; }
+    public const float BUBBLE_SLICE = 14f;
     public Sprite[] Emojis { get; }
     public Sprite[] Gifts { get; }
 
@@ -36,6 +40,8 @@ public sealed class SocialArt
         Emoji = Icon("Social_Emoji", c => PaintFace(c, 0));
         GiftBox = Icon("Social_GiftBox", PaintGiftBox);
         Dot = Icon("Social_Dot", c => c.FillCircle(c0, 56f, Color.White));
+        BubbleOther = Bubble("Social_BubbleOther", Color.White, Theme.PanelBorder);
+        BubbleOwn = Bubble("Social_BubbleOwn", Color.FromBytes(0xD9, 0xF5, 0xE6), ArtColors.Darker(Theme.ButtonPrimary, 0.05f));
         Pointer = Icon("Social_Pointer", c => c.FillTriangle(new Vector2(64, 14), new Vector2(114, 110), new Vector2(14, 110), Color.White));
         Emojis = new Sprite[EMOJI_COUNT];
         for (var i = 0; i < EMOJI_COUNT; i++)
@@ -50,6 +56,12 @@ public sealed class SocialArt
             Gifts[i] = Icon("Social_Gift_" + i, c => PaintGift(c, gift));
         }
     }
+
+    private static Sprite Bubble(string name, Color fill, Color edge) => PixelCanvas.PaintSprite(name, 48, 48, 100f, c =>
+    {
+        c.FillRoundedRect(1, 1, 46, 46, 13f, edge);
+        c.FillRoundedRect(3, 3, 42, 42, 11f, fill);
+    });
 
     private static Sprite Icon(string name, Action<PixelCanvas> paint) => PixelCanvas.PaintSprite(name, ICON_PIXELS, ICON_PIXELS, 100f, paint);
 

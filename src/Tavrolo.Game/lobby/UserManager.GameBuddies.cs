@@ -89,7 +89,10 @@ public sealed partial class UserManager
         if (box != null && seat.myProfileParent != null)
         {
             box.rect.pivot = BuddyRequestPivot(seatIndex);
-            box.transform.position = seat.myProfileParent.transform.position;
+            // Beside the seat's card, towards the board, so the card stays in sight.
+            var beside = BoardSeat.IsAtTheTop(seatIndex) ? -1f : 1f;
+            box.transform.position = seat.myProfileParent.transform.position
+                + new System.Numerics.Vector3(0, beside * seat.myProfileParent.rect.size.Y / 2f, 0);
         }
         ui.OpenPanel(panel);
     }
