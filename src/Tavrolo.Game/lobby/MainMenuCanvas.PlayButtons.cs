@@ -4,8 +4,7 @@ using Tavrolo.Platform.Storage;
 namespace Tavrolo;
 
 /// <summary>
-/// The menu's buttons that lead away from it: the bottom-bar and side buttons of the lobby's
-/// features, and the one-time tutorial gate in front of every play button, with the tutorial's start.
+/// The menu's buttons that lead away from it: the bottom bar's invite-friends button, and the one-time tutorial gate in front of every play button, with the tutorial's start.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
@@ -16,18 +15,6 @@ public sealed partial class MainMenuCanvas
         var ui = UIManager.instance;
         if (ui?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
         ui.OpenPanel(ui.inviteFriendsPanelParent);
-    }
-
-    /// <summary>
-    /// A menu button of a lobby feature that talks to the server and is not built yet (friends, join
-    /// requests): like the built ones, it first passes the connectivity gate with its dialogue. The
-    /// feature's own panel is not part of this build, so nothing follows.
-    /// </summary>
-    public void OpenServerFeature(string operation)
-    {
-        Log.Info("Into " + operation);
-        if (UIManager.instance?.CheckIsUserConnectedToInternetAndServer(true) != true) return;
-        Log.Info(operation + ": not part of this build");
     }
 
     /// <summary>

@@ -40,9 +40,6 @@ public sealed class PictureDownloader
     /// <summary>The scheme, host and port that pictures may come from; none refuses every address.</summary>
     public Uri? AllowedOrigin { get; set; }
 
-    /// <summary>Downloads (or counts as downloaded) since the start; tests watch it.</summary>
-    public int Fetches { get; private set; }
-
     /// <summary>
     /// Calls <paramref name="loaded"/> on the frame loop's thread with the picture at
     /// <paramref name="address"/>: at once when it is cached, else once it has arrived. Nothing is
@@ -66,7 +63,6 @@ public sealed class PictureDownloader
             return;
         }
         waiting[address] = new List<Action<PixelImage>> { loaded };
-        Fetches++;
         _ = Task.Run(() => Download(address, uri));
     }
 

@@ -57,7 +57,7 @@ public sealed class ProfilePictureTests
     [InlineData(0, 1, new byte[] { 100, 250 }, new byte[] { 100, 100, 100, 94, 94, 94 })]
     public void Filtered_rows_of_each_colour_kind_read_back_as_their_colours(int colourType, byte filter, byte[] row, byte[] rgb)
     {
-        var width = colourType == 2 ? 2 : 2;
+        const int width = 2;
         var image = PngReader.TryDecode(Png(colourType, width, new[] { row }, filter))!;
 
         for (var x = 0; x < width; x++)
