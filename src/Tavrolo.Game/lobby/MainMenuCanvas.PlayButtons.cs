@@ -4,7 +4,8 @@ using Tavrolo.Platform.Storage;
 namespace Tavrolo;
 
 /// <summary>
-/// The menu's buttons that lead away from it: the bottom bar's invite-friends button, and the one-time tutorial gate in front of every play button, with the tutorial's start.
+/// The menu's buttons that lead away from it: the bottom bar's invite-friends button, and the
+/// one-time tutorial gate in front of every play button, with the tutorial's start.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
