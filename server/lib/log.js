@@ -1,12 +1,15 @@
 'use strict';
 
-// Payload logs never carry a session token, a push token, a store receipt or a mobile number. A line
-// never carries raw control characters (clients choose event names and texts), and a payload is cut
-// at 2 KB.
+// Payload logs never carry a session token, a push or social token, a store receipt, a mobile number or
+// an e-mail address. A line never carries raw control characters (clients choose event names and
+// texts), and a payload is cut at 2 KB.
 // TAVROLO_LOG_LEVEL=warn keeps only the notices: where it listens and what went wrong (load runs).
 const settings = require('./settings');
 
-const SECRET_KEYS = new Set(['auth_token', 'fb_token', 'fcm_token', 'apple_token', 'product_receipt', 'mobile_no']);
+const SECRET_KEYS = new Set([
+  'auth_token', 'fb_token', 'fcm_token', 'apple_token', 'access_token', 'fbAccessToken',
+  'product_receipt', 'mobile_no', 'user_email', 'email',
+]);
 const MASK = '***';
 const MAX_PAYLOAD = 2048;
 
