@@ -23,6 +23,7 @@ public abstract class PowerUpDiceManager : Behaviour
     public const string MISSING_BUTTON_ON_DISARM_REASON = "Current Selected Game Object Is Null";
     public const string INSUFFICIENT_DIAMONDS_LOG = "Insufficiant Diamonds";
     public const string LEFT_SUFFIX = " Left";
+    public const string USE_GIVEN_BACK_TEXT = "Your power-up dice was not charged, so you have that use back.";
     public const int DIAMONDS_TAB = 1;
 
     // The parts under the panel of kinds and under the badge.
@@ -74,6 +75,12 @@ public abstract class PowerUpDiceManager : Behaviour
 
     /// <summary>Charges one use of the kind, as the board does.</summary>
     protected abstract void ChargeUse(int kind);
+
+    /// <summary>The match a use is made in, as the board counts its matches.</summary>
+    protected abstract int CurrentMatch { get; }
+
+    /// <summary>Whether the board still plays the match of that count.</summary>
+    protected abstract bool IsStillTheMatch(int match);
 
     /// <summary>Whether the kinds may open at all (the board's own conditions; it says why not).</summary>
     protected virtual bool MayOpenKinds() => true;
@@ -211,11 +218,24 @@ public abstract class PowerUpDiceManager : Behaviour
         if (left <= 0 && powerUpDiceButton != null) powerUpDiceButton.interactable = false;
     }
 
-    /// <summary>A use whose charge was refused is not counted: it is back, up to the match's allowance.</summary>
-    protected void GiveUseBack()
+    /// <summary>
+    /// The server refused a use's charge, so it did not count the use: in the match it was made in,
+    /// the use is back (up to the match's allowance) and the user is told, with the server's reason; a
+    /// match since left has nothing to give back.
+    /// </summary>
+    public void ChargeRefused(int match, string reason)
     {
+        if (!IsStillTheMatch(match))
+        {
+            Log.Info("A refused power-up charge of a match that is over: " + reason);
+            return;
+        }
         var state = PowerUps;
         SetUsesLeft(Math.Min(state.remainPowerUpDicesCounter + 1, state.totalPowerUpDiceAllowToBoostPerGame));
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        ui.OpenPanel(ui.messageDialoguePanel);
+        ui.MessageDialogue(reason.Length > 0 ? reason + "\n" + USE_GIVEN_BACK_TEXT : USE_GIVEN_BACK_TEXT);
     }
 
     /// <summary>The armed roll: the badge flies, the value comes from the armed kind, the use is charged and counted.</summary>

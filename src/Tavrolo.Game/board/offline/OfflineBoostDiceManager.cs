@@ -20,7 +20,6 @@ public sealed class OfflineBoostDiceManager : PowerUpDiceManager
     /// <summary>Diamonds per use.</summary>
     public const int powerUpDiceDiamondCutAmount = 5;
     public const string NO_ACCOUNT_TEXT = "Power-up dice are paid with diamonds from your account. Connect to the server once to sign in, then you can use them.";
-    public const string USE_GIVEN_BACK_TEXT = "Your power-up dice was not charged, so you have that use back.";
 
     public static OfflineBoostDiceManager? instance;
 
@@ -109,8 +108,7 @@ public sealed class OfflineBoostDiceManager : PowerUpDiceManager
         {
             case OfflinePowerUpPayment.SendNow:
                 Log.Info("FROM HERE WE DIRECT SEND REQUEST FOR CUT THE DIAMOND");
-                var match = OfflineGamePlayManager.instance?.CurrentTicket.Match ?? 0;
-                if (manager!.RequestBoostDicesForOfflineComputerMode(price, new PowerUpCharge(PowerUpChargeFor.OfflineUse, match))) return;
+                if (manager!.RequestBoostDicesForOfflineComputerMode(price, new PowerUpCharge(PowerUpChargeFor.OfflineUse, CurrentMatch))) return;
                 // The socket closed in between: the use is owed instead.
                 Owe(userId, price);
                 break;
@@ -141,22 +139,9 @@ public sealed class OfflineBoostDiceManager : PowerUpDiceManager
         Log.Info("TOTAL USED DIAMOND IN OFFLINE = " + owed);
     }
 
-    /// <summary>
-    /// The server refused a use's charge: in the match it was made in, the use is back and the user is
-    /// told, with the server's reason; a match since left has nothing to give back.
-    /// </summary>
-    public void ChargeRefused(int match, string reason)
-    {
-        var gm = OfflineGamePlayManager.instance;
-        if (gm == null || gm.CurrentTicket.Match != match || !gm.HasMatchOnBoard)
-        {
-            Log.Info("A refused power-up charge of a match that is over: " + reason);
-            return;
-        }
-        GiveUseBack();
-        var ui = UIManager.instance;
-        if (ui == null) return;
-        ui.OpenPanel(ui.messageDialoguePanel);
-        ui.MessageDialogue(reason.Length > 0 ? reason + "\n" + USE_GIVEN_BACK_TEXT : USE_GIVEN_BACK_TEXT);
-    }
+    /// <summary>The match a use is made in: the board's match, which its reset ends.</summary>
+    protected override int CurrentMatch => OfflineGamePlayManager.instance?.CurrentTicket.Match ?? 0;
+
+    protected override bool IsStillTheMatch(int match) =>
+        OfflineGamePlayManager.instance is { HasMatchOnBoard: true } gm && gm.CurrentTicket.Match == match;
 }
