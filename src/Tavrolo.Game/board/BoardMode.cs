@@ -16,4 +16,6 @@ public static class BoardModes
     public static BoardMode Of(OfflineGamePlayManager.OfflineGamePlayMode mode) =>
         mode == OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE ? BoardMode.QUICK : BoardMode.CLASSIC;
 
+    public static BoardMode Of(MultiPlayerManager.OnlineGamePlayMode mode) =>
+        mode == MultiPlayerManager.OnlineGamePlayMode.QUICK_MODE ? BoardMode.QUICK : BoardMode.CLASSIC;
 }

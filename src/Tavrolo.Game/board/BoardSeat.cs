@@ -23,6 +23,8 @@ public abstract class BoardSeat : Behaviour
     public static readonly LayoutPath TURN_ARROW = LayoutPath.Under(LayoutRoot.Seat, "Image_TurnArrow");
     /// <summary>Under the turn arrow object: the arrow that bobs.</summary>
     public static readonly LayoutPath TURN_ARROW_IMAGE = LayoutPath.Under(LayoutRoot.TurnArrow, "Image_ArrowTurnIndicator");
+    /// <summary>The turn arrow's bobbing clip.</summary>
+    public const string TURN_ARROW_CLIP = "TurnArrowIndicatorAnimation";
     /// <summary>The row of the turn's rolled dice.</summary>
     public static readonly LayoutPath DICE_ROW = LayoutPath.Under(LayoutRoot.Seat, "Panel_DiceRow");
 
@@ -42,6 +44,8 @@ public abstract class BoardSeat : Behaviour
 
     public const float PATH_BLOCK_TURN_SECONDS = 1f;
     public const float PATH_BLOCK_TURN_DEGREES = 180f;
+    /// <summary>How long the burst of a breaking block lasts.</summary>
+    public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
 
     /// <summary>The seat, 0 to 3; set in the layout.</summary>
     public int playerId;
@@ -69,7 +73,7 @@ public abstract class BoardSeat : Behaviour
         if (on)
         {
             arrow.SetActive(true);
-            player?.Play(OfflineGamePlayManager.TURN_ARROW_CLIP);
+            player?.Play(TURN_ARROW_CLIP);
         }
         else
         {
@@ -144,6 +148,23 @@ public abstract class BoardSeat : Behaviour
             var track = GlobalStorage.instance?.globalPositions;
             return track != null && square >= 0 && square < track.Length ? track[square] : BoardGeometry.TrackPoint(Math.Max(0, square));
         }
+    }
+
+    /// <summary>The seat's first knock-out in quick mode opens its home column: the block breaks in a
+    /// short burst of <paramref name="burstTemplate"/> and goes.</summary>
+    public void BreakPathBlock(SceneObject? burstTemplate)
+    {
+        var block = myPathBlockImage;
+        if (block == null) return;
+        if (burstTemplate != null && block.parent != null)
+        {
+            var burst = SceneObject.Instantiate(burstTemplate, block.parent);
+            burst.transform.position = block.transform.position;
+            burst.SetActive(true);
+            burst.Destroy(PATH_BLOCK_BREAK_SECONDS);
+        }
+        block.SetActive(false);
+        SpinPathBlock(false);
     }
 
     /// <summary>Spins the quick-mode block over the home column (half a turn a second, for ever), or

@@ -34,6 +34,10 @@ public sealed record SeatCardOptions
     public bool GiftBox { get; init; }
     /// <summary>The bubble in which the seat's chat texts and emoji show.</summary>
     public bool ChatBubble { get; init; }
+    /// <summary>In the name's place while the server plays the seat's turns: the button that takes
+    /// them back, with an arrow pointing at it and a circle that spins while the request waits.</summary>
+    public bool AutoMoveButton { get; init; }
+    public Action? OnAutoMove { get; init; }
     /// <summary>A tap on the die (it takes taps only while its button is interactable).</summary>
     public Action? OnDieTapped { get; init; }
     public Action? OnRemove { get; init; }
@@ -70,6 +74,7 @@ public sealed class SeatCard
     public Button? RemoveButton { get; init; }
     public Button? GiftBox { get; init; }
     public SceneObject? ChatBubble { get; init; }
+    public Button? AutoMoveButton { get; init; }
 }
 
 /// <summary>
@@ -102,6 +107,7 @@ public static partial class GameLayout
         var remove = options.RemoveButton ? BuildRemoveButton(card, side, corner, options, art) : null;
         var gift = options.GiftBox ? BuildGiftBox(card, side, art) : null;
         var bubble = options.ChatBubble ? BuildChatBubble(card, seat, art) : null;
+        var autoMove = options.AutoMoveButton ? BuildAutoMoveButton(card, side, options, art) : null;
         card.SetActive(false);
 
         var (holder, die, dieButton) = BuildSeatDie(seatObject, side, options, art);
@@ -114,6 +120,7 @@ public static partial class GameLayout
             ProfileButton = profileButton, TurnRing = ring, HolderBack = holderImage, DiceHolder = holder, Die = die,
             DieButton = dieButton, TurnArrow = arrow, DiceRow = row, DiceRowTemplate = template, LeftMark = left, WinMark = win,
             LeftOrWin = leftOrWin, LeftOrWinText = leftOrWinText, RemoveButton = remove, GiftBox = gift, ChatBubble = bubble,
+            AutoMoveButton = autoMove,
         };
     }
 
@@ -236,6 +243,35 @@ public static partial class GameLayout
         return bubble;
     }
 
+    /// <summary>The auto-move button in the name's place, its progress circle, and the arrow above it
+    /// pointing down at it and bobbing; all hidden.</summary>
+    private static Button BuildAutoMoveButton(SceneObject card, float side, SeatCardOptions options, SeatCardArt art)
+    {
+        var place = new Vector2(Theme.Seat.NAME_OFFSET_X * side, 0);
+        var o = ShellWidgets.Placed(GamePlayManager.BUTTON_AUTO_MOVE.Name, card, Theme.Seat.AutoMoveButtonSize, place);
+        var button = o.AddComponent<Button>();
+        button.targetGraphic = ShellWidgets.AddImage(o, art.Shell.Button, Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        var label = ShellWidgets.AddText(ShellWidgets.Stretched("Text_AutoMove", o), "Auto", Theme.Seat.NAME_MIN_FONT_SIZE, Theme.TextOnColour, FontStyle.Bold);
+        label.raycastTarget = false;
+        if (options.OnAutoMove != null) button.onClick.SetLayoutListener(options.OnAutoMove);
+        var circle = ShellWidgets.Placed(GamePlayManager.AUTO_MOVE_PROGRESS_CIRCLE.Name, o, new Vector2(Theme.Seat.AutoMoveButtonSize.Y - 12), Vector2.Zero);
+        var spinner = ShellWidgets.AddImage(circle, art.Board.AvatarRing, Theme.TextOnColour, catchesTaps: false);
+        spinner.type = ImageType.Filled;
+        spinner.fillAmount = 0.7f;
+        circle.SetActive(false);
+        o.SetActive(false);
+
+        var arrow = ShellWidgets.Placed(GamePlayManager.AUTO_MOVE_ARROW.Name, card, new Vector2(Theme.Seat.ARROW_SIZE * 0.7f),
+            place + new Vector2(0, Theme.Seat.CardSize.Y / 2f + Theme.Seat.ARROW_SIZE * 0.3f));
+        var image = ShellWidgets.Stretched(GamePlayManager.AUTO_MOVE_ARROW_IMAGE.Name, arrow);
+        ShellWidgets.AddImage(image, art.Dice.TurnArrow, Color.White, catchesTaps: false).preserveAspect = true;
+        var bob = new KeyframeClip(GamePlayManager.AUTO_MOVE_BUTTON_CLIP, loop: true).AddTrack(ClipProperty.LocalPositionY,
+            new Keyframe(0f, 0f), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS / 2f, -Theme.Seat.ARROW_BOB), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS, 0f));
+        image.AddComponent<ClipPlayer>().clips.Add(bob);
+        arrow.SetActive(false);
+        return button;
+    }
+
     /// <summary>The die over the holder; a tap on it is the seat's roll.</summary>
     private static (SceneObject holder, Image die, Button button) BuildSeatDie(SceneObject seatObject, float side, SeatCardOptions options, SeatCardArt art)
     {
@@ -264,7 +300,7 @@ public static partial class GameLayout
         // The arrow is drawn pointing down; a quarter turn points it at the holder.
         image.transform.localEulerZ = -90f * side;
         var bob = -Theme.Seat.ARROW_BOB * side;
-        var clip = new KeyframeClip(OfflineGamePlayManager.TURN_ARROW_CLIP, loop: true)
+        var clip = new KeyframeClip(BoardSeat.TURN_ARROW_CLIP, loop: true)
             .AddTrack(ClipProperty.LocalPositionX, new Keyframe(0f, 0f), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS / 2f, bob), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS, 0f));
         image.AddComponent<ClipPlayer>().clips.Add(clip);
         arrow.SetActive(false);

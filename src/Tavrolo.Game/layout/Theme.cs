@@ -110,6 +110,7 @@ public static class Theme
         public const float WIN_BADGE_SIZE = 80f;
         public const float GIFT_BOX_SIZE = 70f;
         public static readonly Vector2 ChatBubbleSize = new(300, 120);
+        public static readonly Vector2 AutoMoveButtonSize = new(170, 76);
         /// <summary>The inset of the corner badges from the card's corners; the remove button keeps
         /// inside the card's outer edge, so the window edge never cuts it.</summary>
         public const float BADGE_INSET = 2f;

@@ -95,7 +95,7 @@ public static partial class GameLayout
         sprite.sortingLayerName = BoardStackLayout.MOVING_LAYER;
         sprite.sortingOrder = TUTORIAL_TOKEN_ARROW_SORTING_ORDER;
         var bob = TUTORIAL_TOKEN_ARROW_BOB / TUTORIAL_TOKEN_ARROW_SCALE;
-        var clip = new KeyframeClip(OfflineGamePlayManager.TURN_ARROW_CLIP, loop: true)
+        var clip = new KeyframeClip(BoardSeat.TURN_ARROW_CLIP, loop: true)
             .AddTrack(ClipProperty.LocalPositionY, new Keyframe(0f, 0f), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS / 2f, -bob), new Keyframe(Theme.Seat.ARROW_BOB_SECONDS, 0f));
         image.AddComponent<ClipPlayer>().clips.Add(clip);
         arrow.SetActive(false);

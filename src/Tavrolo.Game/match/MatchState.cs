@@ -1,10 +1,13 @@
+using Tavrolo.Platform.Runtime;
+
 namespace Tavrolo;
 
 /// <summary>
 /// The class-wide state of the online match: the set-up the room handlers write before a board is
-/// prepared, whose turn is shown and the token look. <see cref="GamePlayManager"/> and
-/// <see cref="BoardManager"/> keep the names by which the game reaches them; a fresh run replaces the
-/// whole object.
+/// prepared, whose turn is shown, the token look, the move queue, and the local user's roll counters
+/// and tap latches. <see cref="GamePlayManager"/>, <see cref="BoardManager"/>, <see cref="DiceHandler"/>
+/// and <see cref="TokenHandler"/> keep the names by which the game reaches them; a fresh run replaces
+/// the whole object.
 /// </summary>
 public sealed class MatchState
 {
@@ -24,4 +27,16 @@ public sealed class MatchState
     public int currentPlayerTurnIndex;
     /// <summary>The peer whose gift panel is open.</summary>
     public int selectedUsersPeerIdToSendGift;
+
+    // ---- the moves ----
+    /// <summary>Own and relayed moves in arrival order; the head is the one animating.</summary>
+    public readonly List<TokenMoveCoroutineStorageQueue> tokenMoveCoroutineStorageQueueList = new();
+    public SequenceHandle currentMovingTokenCoroutineRef;
+
+    // ---- the local user's dice and taps ----
+    public OnlineRollCounters rollCounters;
+    public bool isDiceTapped;
+    public bool isDiceUndoPerformed;
+    public TokenHandler? onlyOneMovableTokenRef;
+    public bool isTokenTapped;
 }

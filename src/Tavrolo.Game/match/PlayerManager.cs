@@ -60,6 +60,10 @@ public sealed class PlayerManager : BoardSeat
     public bool isAlreadyGameBuddyRequestSendAndPending;
     /// <summary>This seat's player asked the local user, who has not answered yet.</summary>
     public bool isAlreadyGameBuddyRequestComedAndPendingForAction;
+    /// <summary>The seat's die, under "DiceHandller"; set in the layout.</summary>
+    public DiceHandler? myDiceHandlerRef;
+
+    private readonly int[] positionScratch = new int[BoardGeometry.TOKENS_PER_SEAT];
 
     protected override void Start()
     {
@@ -75,6 +79,42 @@ public sealed class PlayerManager : BoardSeat
     }
 
     public RawImage? ProfilePicture => ProfilePart(PROFILE_PICTURE)?.GetComponent<RawImage>();
+
+    /// <summary>The position indices of the seat's tokens by id (a reused buffer; a missing token reads as in the yard).</summary>
+    public IReadOnlyList<int> TokenPositions()
+    {
+        for (var i = 0; i < positionScratch.Length; i++)
+            positionScratch[i] = i < myTokens.Count ? myTokens[i].currentPositionIndex : BoardGeometry.START_POSITION;
+        return positionScratch;
+    }
+
+    /// <summary>All four tokens on the final square.</summary>
+    public bool CheckIsAllTokenAtFinalPosition() => myTokens.Count == BoardGeometry.TOKENS_PER_SEAT && BoardFinishRules.HasFinished(TokenPositions(), BoardMode.CLASSIC);
+
+    /// <summary>Clears the ways to move of each of the seat's tokens.</summary>
+    public void ResetMyTokenMovableInfoList()
+    {
+        foreach (var token in myTokens) token.whereOnlineGameTokenActualMovableInfoList.Clear();
+    }
+
+    /// <summary>
+    /// The name shows or gives way to the dice row. The local user in automatic play sees the
+    /// auto-move button and its arrow there instead; a local user who has finished, nothing changes.
+    /// </summary>
+    public void ActiveOrDeactiveNameOrAutoButtonInMyProfile(bool show)
+    {
+        var status = playerId == 0 ? GamePlayManager.instance?.myCurrentStatus ?? GamePlayManager.PlayerStatus.PLAYING : GamePlayManager.PlayerStatus.PLAYING;
+        switch (status)
+        {
+            case GamePlayManager.PlayerStatus.PLAYING:
+                ShowProfilePart(TEXT_PLAYER_NAME, show);
+                break;
+            case GamePlayManager.PlayerStatus.AUTO_PLAYING:
+                ShowProfilePart(GamePlayManager.BUTTON_AUTO_MOVE, show);
+                ShowProfilePart(GamePlayManager.AUTO_MOVE_ARROW, show);
+                break;
+        }
+    }
 
     // ---- the picture cycle while the room fills ----
 

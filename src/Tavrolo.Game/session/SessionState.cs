@@ -73,4 +73,6 @@ public sealed class RoomState
     public bool isOnlineGamePlayOnGoing;
     public bool isGameStartMethodAlreadyCalledFromTheServerSide;
     public bool isPlayerWinTheGameAndWatchingGamePlay;
+    /// <summary>The relay asked for the whole room and waits for the answer.</summary>
+    public bool isPreviousRoomRequestedForMissedEvent;
 }

@@ -19,6 +19,7 @@ public static class TavroloApp
         MatchState.Reset();
         LobbyState.Reset();
         AccountLinks.Reset();
+        MatchLinks.Reset();
         GameLayout.Build(loop);
     }
 }

@@ -30,7 +30,7 @@ public sealed class SeatCardLayoutTests
         var card = GameLayout.BuildSeatCard(screen, new SeatCardOptions
         {
             Seat = seat, Name = "Seat_" + seat, ComputerName = true, ProfileButton = true, TurnRing = true, TurnArrow = true,
-            RemoveButton = true, LeftOrWinLabel = true, GiftBox = true, ChatBubble = true,
+            RemoveButton = true, LeftOrWinLabel = true, GiftBox = true, ChatBubble = true, AutoMoveButton = true,
         }, art);
 
         foreach (var path in PathsOf(LayoutRoot.SeatCard, LayoutRoot.OnlineSeatCard))

@@ -96,6 +96,6 @@ public sealed class BuiltFeatureLinkTests : IDisposable
         Assert.True(Exists("EditProfileManager.SetFacebookDpOnEditProfilePanel"));
         Assert.True(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
         Assert.True(Exists("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu"));
-        Assert.False(Exists("TimerManager.DoTimerAnimation"));
+        Assert.False(Exists("BoostDiceManager.PerformPowerUpDice"));
     }
 }

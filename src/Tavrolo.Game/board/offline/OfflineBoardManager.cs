@@ -24,7 +24,6 @@ public sealed class OfflineBoardManager
     public static readonly LayoutPath ROOM_INFO_RULES_BUTTON = ROOM_INFO_MODE_TEXT.Child("Button_GamePlayModeInfo");
     public static readonly LayoutPath ROOM_INFO_WITH_BACK = ROOM_INFO_CARD.Child("Image_GamePlayWithLocalOrComputerBack");
     public static readonly LayoutPath ROOM_INFO_WITH_TEXT = ROOM_INFO_WITH_BACK.Child("Text_GamePlayWithLocalOrComputer");
-    public const float PATH_BLOCK_BREAK_SECONDS = 1.5f;
 
     private static OfflineGamePlayManager? Manager => OfflineGamePlayManager.instance;
 
@@ -189,18 +188,7 @@ public sealed class OfflineBoardManager
     /// <summary>The first knock-out opens the column: the block breaks in a short burst and goes.</summary>
     public static void BreakHomePathBlock(OfflinePlayerManager player)
     {
-        var block = player.myPathBlockImage;
-        if (block == null) return;
-        var template = Manager?.pathBlockImageDestroyParticalPrefabRef;
-        if (template != null && block.parent != null)
-        {
-            var burst = SceneObject.Instantiate(template, block.parent);
-            burst.transform.position = block.transform.position;
-            burst.SetActive(true);
-            burst.Destroy(PATH_BLOCK_BREAK_SECONDS);
-        }
-        block.SetActive(false);
-        DoHomePathBlockImageRotateAnimation(player, false);
+        player.BreakPathBlock(Manager?.pathBlockImageDestroyParticalPrefabRef);
     }
 
     /// <summary>The room-information panel: the mode, who plays, and the rules button of the mode.</summary>

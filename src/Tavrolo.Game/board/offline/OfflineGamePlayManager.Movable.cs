@@ -11,13 +11,9 @@ namespace Tavrolo;
 /// <summary>Which tokens can move with the dice row, their highlight, and the value choice.</summary>
 public sealed partial class OfflineGamePlayManager
 {
-    /// <summary>Board x beyond which the value buttons open towards the middle.</summary>
-    public const float VALUE_CHOICE_EDGE_X = 1.75f;
-
     private readonly List<OfflineTokenHandler> movableTokens = new();
     private readonly List<int> movablePositions = new();
     private readonly List<int> movableIds = new();
-    private readonly List<int> distinctValues = new();
     private readonly List<int>[] waysScratch = { new(), new(), new(), new() };
     private readonly List<OfflineTokenHandler> singleToken = new();
 
@@ -112,78 +108,10 @@ public sealed partial class OfflineGamePlayManager
 
     // ---- value choice ----
 
-    /// <summary>
-    /// Opens one button per distinct value of the token's ways, beside a pointer at the token;
-    /// near the board's right or left edge the buttons open towards the middle.
-    /// </summary>
-    public void GenerateTokenMovablePosibilitiesButtonsPanel(OfflineTokenHandler token)
-    {
-        var parent = tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay;
-        var template = tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay;
-        var panel = tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay;
-        if (parent == null || template == null || panel == null) return;
-        for (var i = parent.childCount - 1; i >= 1; i--) parent.GetChild(i).Destroy();
-
-        var point = BoardToWorld(token.Root.transform.localPosition);
-        PlaceValueButtons(parent, point.X);
-        BoardMoveRules.DistinctValues(token.WayValues(), distinctValues);
-        foreach (var value in distinctValues) AddValueButton(parent, template, token, value);
-        PlacePointerAt(point);
-        UIManager.instance?.OpenPanel(panel);
-    }
-
-    private static void PlaceValueButtons(SceneObject parent, float worldX)
-    {
-        var r = parent.rect;
-        if (worldX >= VALUE_CHOICE_EDGE_X)
-        {
-            Log.Error("RIGHT SIDE PANEL OPEN");
-            r.pivot = new Vector2(1f, 0.5f);
-            r.localPosition = new Vector3(25f, 40f, 0f);
-        }
-        else if (worldX <= -VALUE_CHOICE_EDGE_X)
-        {
-            Log.Error("LEFT SIDE PANEL OPEN");
-            r.pivot = new Vector2(0f, 0.5f);
-            r.localPosition = new Vector3(-25f, 40f, 0f);
-        }
-        else
-        {
-            r.pivot = new Vector2(0.5f, 0.5f);
-            r.localPosition = new Vector3(0f, 40f, 0f);
-        }
-    }
-
-    private static void AddValueButton(SceneObject parent, SceneObject template, OfflineTokenHandler token, int value)
-    {
-        var label = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var o = SceneObject.Instantiate(template, parent);
-        o.name = label;
-        if (o.childCount > 0)
-        {
-            var text = o.GetChild(0).GetComponent<Text>();
-            if (text != null) text.text = label;
-        }
-        var button = o.GetComponent<Button>();
-        button?.onClick.AddListener(() =>
-        {
-            token.TokenTapped(value);
-            UIManager.instance?.CloseCurrentActivePanel();
-        });
-        o.SetActive(true);
-    }
-
-    /// <summary>Puts the pointer on the token's spot on the screen.</summary>
-    private void PlacePointerAt(Vector3 worldPoint)
-    {
-        var arrow = tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay;
-        if (arrow == null) return;
-        var root = arrow;
-        while (root.parent != null) root = root.parent;
-        var canvas = root.GetComponent<Canvas>();
-        var cam = Camera.main;
-        if (canvas == null || cam == null) return;
-        var canvasPoint = canvas.ScreenToCanvas(cam.WorldToScreen(worldPoint));
-        arrow.transform.position = new Vector3(canvasPoint, arrow.transform.position.Z);
-    }
+    /// <summary>Opens one button per distinct value of the token's ways, beside a pointer at the token.</summary>
+    public void GenerateTokenMovablePosibilitiesButtonsPanel(OfflineTokenHandler token) =>
+        ValueChoicePanel.Open(
+            new ValueChoicePanel.Parts(tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay, tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay,
+                tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay, tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay),
+            offlineLudoBoard, token.Root, token.WayValues(), token.TokenTapped);
 }

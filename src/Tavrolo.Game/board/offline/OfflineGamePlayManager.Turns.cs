@@ -10,7 +10,6 @@ public sealed partial class OfflineGamePlayManager
 {
     public const float TURN_PASS_DELAY_SECONDS = 0.5f;
     public const float COMPUTER_ROLL_DELAY_SECONDS = 0.3f;
-    public const string TURN_ARROW_CLIP = "OfflineGamePlayTurnIndicatorArrow";
 
     /// <summary>Tickets of the delayed turn passes, oldest first. Each delayed call takes its own
     /// ticket, in order (every pass waits the same time), so a stale one is skipped, never another's.</summary>
