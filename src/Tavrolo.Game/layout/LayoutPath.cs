@@ -43,6 +43,8 @@ public enum LayoutRoot
     TurnArrow,
     /// <summary>An online seat's profile box: a seat card with the online board's own parts.</summary>
     OnlineSeatCard,
+    /// <summary>The local user's online profile box (seat 0's): an online seat card with the auto-move button.</summary>
+    OwnOnlineSeatCard,
     /// <summary><see cref="UIManager.dailyBonusPanelParent"/>.</summary>
     DailyBonusPanel,
     /// <summary><see cref="UIManager.getMoreCoinsOrDiamondsPanel"/>: the store.</summary>

@@ -5,8 +5,8 @@ using Tavrolo.Platform.Scene.Ui;
 
 namespace Tavrolo;
 
-/// <summary>The offline board's panels: the value choice, the remove question and the room
-/// information, and the rules panels of both modes.</summary>
+/// <summary>The offline board's panels: the value choice (the online board builds its own with the
+/// same builder), the remove question and the room information, and the rules panels of both modes.</summary>
 public static partial class GameLayout
 {
     private static readonly Vector2 offlineDialogueButtonSize = new(340, 140);
@@ -16,17 +16,17 @@ public static partial class GameLayout
     /// screen behind it is a quiet cover; a tap on the cover closes the choice and leaves the token
     /// highlighted.
     /// </summary>
-    private static void BuildValueChoicePanel(OfflineGamePlayManager gm, SceneObject screen, OfflineLayoutArt art)
+    private static ValueChoicePanel.Parts BuildValueChoicePanel(SceneObject screen, ShellArt shell, OfflineBoardArt board)
     {
         var panel = ShellWidgets.Stretched("Panel_TokenMovableOptions", screen, active: false);
-        ShellWidgets.AddImage(panel, art.Shell.White, Theme.Overlay.WithAlpha(0.25f));
+        ShellWidgets.AddImage(panel, shell.White, Theme.Overlay.WithAlpha(0.25f));
         var cover = panel.AddComponent<Button>();
         cover.targetGraphic = null;
         cover.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
 
         var arrow = ShellWidgets.Placed("Image_PointerArrow", panel, new Vector2(10, 10), Vector2.Zero);
         var pointer = ShellWidgets.Placed("Image_Pointer", arrow, new Vector2(64, 64), new Vector2(0, 104));
-        ShellWidgets.AddImage(pointer, art.Board.Pointer, Color.White, catchesTaps: false);
+        ShellWidgets.AddImage(pointer, board.Pointer, Color.White, catchesTaps: false);
         var holder = ShellWidgets.Placed("Panel_ButtonsHolder", arrow, new Vector2(10, 10), new Vector2(0, 150));
         var buttons = ShellWidgets.Placed("Panel_Buttons", holder, new Vector2(120, 120), new Vector2(0, 40));
         var group = buttons.AddComponent<LayoutGroup>();
@@ -36,15 +36,11 @@ public static partial class GameLayout
         group.fitContent = true;
 
         var template = ShellWidgets.Placed("Button_Value", buttons, new Vector2(120, 120), Vector2.Zero);
-        var image = ShellWidgets.AddImage(template, art.Board.ValueButton, Color.White);
+        var image = ShellWidgets.AddImage(template, board.ValueButton, Color.White);
         template.AddComponent<Button>().targetGraphic = image;
         ShellWidgets.AddText(ShellWidgets.Stretched("Text_Value", template), "", Theme.FONT_SIZE_HEADING, Theme.DiePip, FontStyle.Bold);
         template.SetActive(false);
-
-        gm.tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay = panel;
-        gm.tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay = arrow;
-        gm.tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay = buttons;
-        gm.tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay = template;
+        return new ValueChoicePanel.Parts(panel, arrow, buttons, template);
     }
 
     /// <summary>"Are you sure you want to remove ..." with Yes (bound per seat when it opens) and No.</summary>

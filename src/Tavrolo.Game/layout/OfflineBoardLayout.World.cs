@@ -23,7 +23,7 @@ public static partial class GameLayout
         gm.offlineLudoBoard = board;
         gm.boardImage = picture;
 
-        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art);
+        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art.Board);
         (gm.locationTypeTokenPrefab, gm.roundTypeTokenPrefab) = BuildTokenTemplates<OfflineTokenHandler>(board, art.Tokens);
     }
 
@@ -64,10 +64,10 @@ public static partial class GameLayout
         return (tokens, block);
     }
 
-    private static SceneObject BuildBlockBreakTemplate(SceneObject board, OfflineLayoutArt art)
+    private static SceneObject BuildBlockBreakTemplate(SceneObject board, OfflineBoardArt art)
     {
         var o = new SceneObject("PathBlockBreak", board);
-        Theme.Bursts.BlockBreak.AddTo(o, art.Board.BlockSpark, Color.White, Theme.ButtonDanger.WithAlpha(0f));
+        Theme.Bursts.BlockBreak.AddTo(o, art.BlockSpark, Color.White, Theme.ButtonDanger.WithAlpha(0f));
         o.SetActive(false);
         return o;
     }

@@ -21,7 +21,11 @@ public static partial class GameLayout
         for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOfflineSeat(gm, screen, seat, art);
         BuildOfflineTopBar(gm, screen, art);
         BuildOfflinePowerUpDice(ctx, screen, art);
-        BuildValueChoicePanel(gm, screen, art);
+        var choice = BuildValueChoicePanel(screen, art.Shell, art.Board);
+        gm.tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay = choice.Panel;
+        gm.tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay = choice.Pointer;
+        gm.tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay = choice.Buttons;
+        gm.tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay = choice.Template;
         BuildRemoveConfirmationPanel(gm, screen, art);
         BuildOfflineRoomInfoPanel(ctx, screen, art);
         BuildRulesPanels(ctx, art);

@@ -27,12 +27,19 @@ public static partial class GameLayout
         var art = new OnlineLayoutArt(shellArt ?? ShellArt.Build(), OfflineBoardArt.Shared, ctx.Dice ?? GameArt.Shared.Dice,
             ctx.Tokens ?? GameArt.Shared.Tokens);
         var gm = ManagerObject(ctx, ctx.Get("Managers"), nameof(GamePlayManager)).AddComponent<GamePlayManager>();
+        ManagerObject(ctx, ctx.Get("Managers"), nameof(TimerManager)).AddComponent<TimerManager>();
 
         var (board, picture) = BuildBoardPicture(ctx.Get(nameof(ScreenAdaption.onlineBoardParent)), "LudoBoard");
         gm.ludoBoard = board;
         gm.boardImage = picture;
         (gm.locationTypeTokenPrefab, gm.roundTypeTokenPrefab) = BuildTokenTemplates<TokenHandler>(board, art.Tokens);
+        gm.pathBlockImageDestroyParticalPrefabRef = BuildBlockBreakTemplate(board, art.Board);
         for (var seat = 0; seat < BoardGeometry.SEAT_COUNT; seat++) gm.allPlayers[seat] = BuildOnlineSeat(screen, board, seat, art);
+        var choice = BuildValueChoicePanel(screen, art.Shell, art.Board);
+        gm.tokenMovablePossibilitiesOptionsDicesParentPanelOfOnlineGamePlay = choice.Panel;
+        gm.tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOnlineGamePlay = choice.Pointer;
+        gm.tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOnlineGamePlay = choice.Buttons;
+        gm.tokenMovablePossibilitiesOptionDiceButtonRefOfOnlineGamePlay = choice.Template;
 
         BuildOnlineUpperPanel(gm, screen, art);
         ui.waitingForPlayerPanel = BuildWaitingBanner(screen, art);
@@ -54,11 +61,22 @@ public static partial class GameLayout
             LeftOrWinLabel = true,
             GiftBox = true,
             ChatBubble = true,
+            AutoMoveButton = seat == 0,
             OnProfile = () => { if (StackManager.Count == 0) UIManager.instance?.ShowPlayerProfileDataOnPanel(seat); },
+            OnAutoMove = () => { if (StackManager.Count == 0) MultiPlayerManager.instance?.RequestChangeStatusOfAutoMove(); },
         }, new SeatCardArt(art.Shell, art.Dice, art.Board, art.Dice.HolderBacks[0]));
         var player = parts.Seat.AddComponent<PlayerManager>();
         player.playerId = seat;
         player.myProfileParent = parts.Card;
+
+        var dice = parts.DiceHolder.AddComponent<DiceHandler>();
+        dice.myPlayer = player;
+        dice.diceSprite = parts.Die;
+        dice.diceButton = parts.DieButton;
+        dice.showDiceInRowParentPanelRef = parts.DiceRow;
+        dice.showDiceInRowContentImageRef = parts.DiceRowTemplate;
+        parts.DieButton.onClick.SetLayoutListener(dice.OnDieTappedByPlayer);
+        player.myDiceHandlerRef = dice;
         (player.myTokenParent, player.myPathBlockImage) = BuildSeatWorld(board, seat, art.Board.PathBlock);
         var card = parts.Seat.rect.anchoredPosition + parts.Card.rect.anchoredPosition;
         foreach (var offset in entryCoinOffsets) player.coinGeneratePosition.Add(card + offset);

@@ -30,6 +30,9 @@ public sealed class BoardManager
             Log.Error(Log.CustomLine(nameof(BoardManager), nameof(SetBoard), "0", "There Is No Online Game-Play Manager"));
             return;
         }
+        // The tokens of an earlier room go, so a move still walking one of them stops with them.
+        gm.StopCoroutineOfMakeTokenMove();
+        GamePlayManager.tokenMoveCoroutineStorageQueueList.Clear();
         gm.ClearTheSeatsInPlay();
         var boards = GlobalStorage.instance?.differentBoardSprites;
         if (gm.boardImage != null && boards != null && boardSpriteIndex >= 0 && boardSpriteIndex < boards.Length)

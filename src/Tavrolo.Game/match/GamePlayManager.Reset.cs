@@ -8,16 +8,29 @@ namespace Tavrolo;
 public sealed partial class GamePlayManager
 {
     /// <summary>
-    /// The board back to idle: the countdown stopped (the back key comes back), the waiting panel
-    /// hidden with its first text, the room information's button and prize rows hidden, the result
-    /// rows emptied and hidden, every seat reset, and the turn and the own standing back to the start.
+    /// The board back to idle: the move that animates, the knock-out walks, the highlight and the
+    /// delayed die stopped and the move queue emptied; the countdown stopped (the back key comes
+    /// back), the forced-six history and count started again, the waiting panel hidden with its first
+    /// text, the turn arrow and the auto-move button hidden and no ring running, the room
+    /// information's button and prize rows hidden, the result rows emptied and hidden, every seat
+    /// reset, and the turn and the own standing back to the start.
     /// </summary>
     public void ResetGamePlayThings()
     {
         Log.Info("ResetGamePlayThings");
+        StopCoroutineOfMakeTokenMove();
+        StopKnockOutWalks();
+        StopMovableTokenAnimation();
+        delayedDiceEnable.Stop();
+        tokenMoveCoroutineStorageQueueList.Clear();
         UIManager.isComeFromThePreviousRoom = false;
         StopDoWaitForSecondsAfterGameStartCallCoroutine();
         ClearRollHistory();
+        DiceHandler.nonSixDiceCounter = 0;
+        DoTurnIndicatorAnimation(false);
+        DoAutoMoveButtonIndicatorAnimation(false);
+        DoAutoMoveButtonClickProgressBarAnimation(false);
+        TimerManager.instance?.ResetTheTimer();
         var ui = UIManager.instance;
         ui?.waitingForPlayerPanel?.SetActive(false);
         SetWaitingText(WAITING_FOR_PLAYER_TEXT);

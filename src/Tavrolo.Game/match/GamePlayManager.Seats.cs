@@ -15,7 +15,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The peer's seat shows "Left": its gift box rests, its tokens go back to the yard and
-    /// hide, and its turn ring stops.</summary>
+    /// hide, its ways to move and dice row empty, and its turn ring stops.</summary>
     public void PlayerLeftTheGame(int peerId)
     {
         Log.Info("Into PlayerLeftTheGame = " + peerId);
@@ -30,11 +30,12 @@ public sealed partial class GamePlayManager
             token.currentPositionIndex = START_POSITION;
             token.Root.SetActive(false);
         }
-        StopTheTurnRing(player);
+        ClearTheTurnOf(player);
     }
 
     /// <summary>The peer's seat shows "Win"; in quick mode its four tokens stand on the final square
-    /// at full size. Another player's gift box rests; the turn ring stops.</summary>
+    /// at full size; its ways to move and dice row empty. Another player's gift box rests; for the
+    /// local user the turn arrow and the auto-move button go. The turn ring stops.</summary>
     public void PlayerWinTheGame(int peerId)
     {
         Log.Info("Into PlayerWinTheGame = " + peerId);
@@ -54,6 +55,19 @@ public sealed partial class GamePlayManager
             }
         }
         if (peerId != MultiPlayerManager.PEER_ID) player.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, false);
+        else
+        {
+            DoTurnIndicatorAnimation(false);
+            DoAutoMoveButtonIndicatorAnimation(false);
+        }
+        ClearTheTurnOf(player);
+    }
+
+    /// <summary>A seat out of the match: its ways to move and its dice row empty and its ring stops.</summary>
+    private static void ClearTheTurnOf(PlayerManager player)
+    {
+        player.ResetMyTokenMovableInfoList();
+        player.myDiceHandlerRef?.ResetMyDiceStorageList();
         StopTheTurnRing(player);
     }
 
@@ -65,7 +79,11 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The seat's turn ring stops and hides.</summary>
-    private static void StopTheTurnRing(PlayerManager player) => player.ShowProfilePart(PlayerManager.IMAGE_TIMER, false);
+    private static void StopTheTurnRing(PlayerManager player)
+    {
+        TimerManager.instance?.DoTimerAnimation(player.playerId, 1f, TimerManager.TIMER_LIMIT, false);
+        player.ShowProfilePart(PlayerManager.IMAGE_TIMER, false);
+    }
 
     /// <summary>The turn ring of a peer's seat stops and hides.</summary>
     public void StopTheTurnRingOfPeer(int peerId)

@@ -21,9 +21,9 @@ public sealed partial class GamePlayManager
     public const float PROGRESS_CIRCLE_TURN_SECONDS = 1f;
 
     // Seat 0's auto-move parts, under its profile box.
-    public static readonly LayoutPath BUTTON_AUTO_MOVE = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Button_AutoMove");
+    public static readonly LayoutPath BUTTON_AUTO_MOVE = LayoutPath.Under(LayoutRoot.OwnOnlineSeatCard, "Button_AutoMove");
     public static readonly LayoutPath AUTO_MOVE_PROGRESS_CIRCLE = BUTTON_AUTO_MOVE.Child("Image_ProgressCircle");
-    public static readonly LayoutPath AUTO_MOVE_ARROW = LayoutPath.Under(LayoutRoot.OnlineSeatCard, "Image_ArrowAutoButtonIndicator");
+    public static readonly LayoutPath AUTO_MOVE_ARROW = LayoutPath.Under(LayoutRoot.OwnOnlineSeatCard, "Image_ArrowAutoButtonIndicator");
     /// <summary>The arrow itself, bobbing inside its holder.</summary>
     public static readonly LayoutPath AUTO_MOVE_ARROW_IMAGE = AUTO_MOVE_ARROW.Child("Image_Arrow");
 

@@ -210,6 +210,8 @@ public sealed class PlayerManager : BoardSeat
     public void ResetPlayerThings()
     {
         Log.Info("Into ResetPlayerThings = " + name);
+        myDiceHandlerRef?.ResetMyDiceStorageList();
+        ResetMyTokenMovableInfoList();
         isUserBlock = false;
         isAlreadyGameBuddyRequestSendAndPending = false;
         isAlreadyGameBuddyRequestComedAndPendingForAction = false;
@@ -225,7 +227,8 @@ public sealed class PlayerManager : BoardSeat
         SetProfilePartInteractable(PROFILE_BUTTON, false);
         var playerName = ProfileText(TEXT_PLAYER_NAME);
         if (playerName != null) playerName.text = "";
-        DICE_HANDLER.In(sceneObject)?.SetActive(false);
+        if (myDiceHandlerRef != null) myDiceHandlerRef.ResetDie();
+        else DICE_HANDLER.In(sceneObject)?.SetActive(false);
 
         SetProfilePartInteractable(BUTTON_GIFT_BOX, false);
         ShowProfilePart(IMAGE_WIN, false);
@@ -233,6 +236,7 @@ public sealed class PlayerManager : BoardSeat
         if (leftOrWin != null) leftOrWin.text = "";
         ShowProfilePart(IMAGE_LEFT_OR_WIN, false);
         myPathBlockImage?.SetActive(false);
+        TimerManager.instance?.DoTimerAnimation(playerId, 1f, 1f, false);
         ShowProfilePart(IMAGE_TIMER, false);
 
         if (playerId != 0)
@@ -240,7 +244,15 @@ public sealed class PlayerManager : BoardSeat
             ShowProfilePart(IMAGE_LEFT, false);
             GamePlayManager.instance?.StopDoMatchMakingAnimationCoroutine(this);
         }
-        else ShowProfilePart(TEXT_PLAYER_NAME, true);
+        else
+        {
+            ShowProfilePart(TEXT_PLAYER_NAME, true);
+            ShowProfilePart(GamePlayManager.BUTTON_AUTO_MOVE, false);
+            ShowProfilePart(GamePlayManager.AUTO_MOVE_ARROW, false);
+            BoardSeat.DoTurnArrow(TURN_ARROW.In(sceneObject), false);
+            DiceHandler.onlyOneMovableTokenRef = null;
+            DiceHandler.isDiceUndoPerformed = false;
+        }
 
         foreach (var token in myTokens)
             if (token.IsAttached && !token.sceneObject.IsDestroyed) token.Root.Destroy();

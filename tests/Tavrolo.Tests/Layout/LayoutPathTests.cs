@@ -104,6 +104,7 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
             LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),
             LayoutRoot.OnlineSeatCard => online.Select(s => s!.myProfileParent),
+            LayoutRoot.OwnOnlineSeatCard => new[] { online[0]!.myProfileParent },
             LayoutRoot.TurnArrow => gm.allPlayers.Select(s => s.myTurnIndicatorArrowObj).Concat(online.Select(s => BoardSeat.TURN_ARROW.In(s!.sceneObject)))
                 .Append(tutorial.myTurnIndicatorArrowObj).Append(tutorial.myTokenTapIndicatorArrowObj),
             LayoutRoot.OnlineRoomInfoPanel => new[] { ui.roomInfoPanel },

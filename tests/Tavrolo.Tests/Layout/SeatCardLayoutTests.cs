@@ -33,7 +33,7 @@ public sealed class SeatCardLayoutTests
             RemoveButton = true, LeftOrWinLabel = true, GiftBox = true, ChatBubble = true, AutoMoveButton = true,
         }, art);
 
-        foreach (var path in PathsOf(LayoutRoot.SeatCard, LayoutRoot.OnlineSeatCard))
+        foreach (var path in PathsOf(LayoutRoot.SeatCard, LayoutRoot.OnlineSeatCard, LayoutRoot.OwnOnlineSeatCard))
             Assert.True(path.In(card.Card) != null, $"no {path} on the card");
         foreach (var path in PathsOf(LayoutRoot.Seat))
             Assert.True(path.In(card.Seat) != null, $"no {path} on the seat");
