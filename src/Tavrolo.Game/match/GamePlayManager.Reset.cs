@@ -66,7 +66,8 @@ public sealed partial class GamePlayManager
 
     /// <summary>
     /// The back key on the online board: over the game-over panel, back to the menu; the shared
-    /// question, wait and message panels keep it; any other panel closes. With nothing open the
+    /// question, wait, message and rewards panels keep it; any other panel (the value choice, say)
+    /// closes. With nothing open the
     /// leave question opens, but not from the start of a match until its countdown has ended.
     /// </summary>
     public void HandleBackKey()
@@ -85,7 +86,7 @@ public sealed partial class GamePlayManager
             ui.BackToTheMainMenu();
             return;
         }
-        if (top == ui.confirmationPanel || top == ui.progressPanel || top == ui.messageDialoguePanel) return;
+        if (top == ui.confirmationPanel || top == ui.progressPanel || top == ui.messageDialoguePanel || top == ui.rewardsCollectionPanelParent) return;
         ui.CloseCurrentActivePanel();
     }
 }

@@ -96,8 +96,8 @@ public sealed partial class MultiPlayerManager
 
     /// <summary>
     /// "game_result": the game-over panel lists every player in rank order (rows the panel does not
-    /// have are logged and left out) and celebrates when the user came first; the turn ring stops
-    /// and the room resets. The board stays behind the panel until the user leaves it.
+    /// have are logged and left out) and celebrates when the user came first; the turn ring stops and
+    /// the room resets. The board stays behind the panel until the user leaves it.
     /// </summary>
     public void ResponseOfGameResult(SocketEvent e)
     {
@@ -137,11 +137,14 @@ public sealed partial class MultiPlayerManager
         ui.DoWinnerPlayerBackChipAnimation(true, ui.gameOverPanelParent?.Find(UIManager.GAME_OVER_BACK_CHIP_PATH));
     }
 
-    /// <summary>The match is over on the board: the turn ring of the seat whose turn it was stops, and
-    /// the user no longer watches.</summary>
+    /// <summary>The match is over on the board: the turn ring of the seat whose turn it was, the turn
+    /// arrow and the auto-move button stop, and the user no longer watches.</summary>
     private static void EndTheMatchOnTheBoard()
     {
-        GamePlayManager.instance?.StopTheTurnRingOfPeer(CURRENT_TURN_PEERID);
+        var gm = GamePlayManager.instance;
+        gm?.StopTheTurnRingOfPeer(CURRENT_TURN_PEERID);
+        gm?.DoTurnIndicatorAnimation(false);
+        gm?.DoAutoMoveButtonIndicatorAnimation(false);
         isPlayerWinTheGameAndWatchingGamePlay = false;
     }
 

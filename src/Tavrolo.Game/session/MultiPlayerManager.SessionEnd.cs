@@ -40,11 +40,12 @@ public sealed partial class MultiPlayerManager
     /// <summary>The room is left on the server and the own seat's turn ring and the turn and auto-move indicators stop.</summary>
     private void LeaveTheRunningMatchForAnEndedSession()
     {
-        var ownSeat = GamePlayManager.instance?.GetPlayerId(PEER_ID) ?? -1;
+        var gm = GamePlayManager.instance;
+        var ownSeat = gm?.GetPlayerId(PEER_ID) ?? -1;
         RequestLeaveGamePlay();
-        AccountLinks.StopTimerAnimationOfSeat(ownSeat);
-        AccountLinks.DoTurnIndicatorAnimation(false);
-        AccountLinks.DoAutoMoveButtonIndicatorAnimation(false);
+        TimerManager.instance?.DoTimerAnimation(ownSeat, 1f, TimerManager.TIMER_LIMIT, false);
+        gm?.DoTurnIndicatorAnimation(false);
+        gm?.DoAutoMoveButtonIndicatorAnimation(false);
     }
 
     /// <summary>Tells the server that this session ends (no answer), then resets the room in every case.</summary>

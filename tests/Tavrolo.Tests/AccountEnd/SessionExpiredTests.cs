@@ -31,24 +31,22 @@ public sealed class SessionExpiredTests
     }
 
     [Fact]
-    public void In_a_match_the_room_is_left_then_the_own_seat_s_ring_and_the_indicators_stop_and_the_room_resets()
+    public void In_a_match_the_room_is_left_the_own_ring_and_the_indicators_stop_and_the_room_resets()
     {
-        using var host = SignedIn();
-        var calls = new List<string>();
-        MultiPlayerManager.isOnlineGamePlayOnGoing = true;
-        MultiPlayerManager.PEER_ID = 2;
-        MultiPlayerManager.ROOM_SIZE = 4;
-        MultiPlayerManager.ROOM_ID = "room-5";
-        GamePlayManager.instance!.SetMappingArray(2, 4);
-        AccountLinks.StopTimerAnimationOfSeat = seat => calls.Add($"ring {seat}, left: {host.Emitted("request_leave_game").Count}");
-        AccountLinks.DoTurnIndicatorAnimation = on => calls.Add("turn " + on);
-        AccountLinks.DoAutoMoveButtonIndicatorAnimation = on => calls.Add("auto " + on);
+        using var m = OnlineMatch.OnlineMatchDriver.Started();
+        var host = m.Host;
+        m.Turn(0);
+        var own = m.Seat(0);
+        Assert.True(TimerManager.RingOf(0)!.sceneObject.activeSelf);
+        Assert.True(BoardSeat.TURN_ARROW.In(own.sceneObject)!.activeSelf);
 
         host.Server("session_expired", EXPIRED);
 
         var leave = Assert.Single(host.Emitted("request_leave_game"));
-        Assert.Equal("{\"room_id\":\"room-5\",\"user_id\":\"" + MultiPlayerManager.USER_ID + "\",\"peer_id\":2}", leave.Argument);
-        Assert.Equal(new[] { "ring 0, left: 1", "turn False", "auto False" }, calls);
+        Assert.Equal("{\"room_id\":\"room-7\",\"user_id\":\"" + Rooms.RoomSteps.OWN_ID + "\",\"peer_id\":0}", leave.Argument);
+        Assert.False(TimerManager.RingOf(0)!.sceneObject.activeSelf);
+        Assert.True(m.Timer.isTimeOut);
+        Assert.False(BoardSeat.TURN_ARROW.In(own.sceneObject)!.activeSelf);
         Assert.False(MultiPlayerManager.isOnlineGamePlayOnGoing);
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
         Assert.Equal("Your session has expired.", DialogueText(host));

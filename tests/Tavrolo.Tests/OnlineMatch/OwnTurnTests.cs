@@ -78,7 +78,7 @@ public sealed class OwnTurnTests
     }
 
     [Fact]
-    public void A_lone_token_with_two_values_opens_the_value_choice_and_its_button_moves_it()
+    public void A_lone_token_with_two_values_opens_the_value_choice_the_back_key_closes_it_and_its_button_moves_it()
     {
         using var m = OnlineMatchDriver.Started();
         m.Place(0, 0, 10);
@@ -94,6 +94,12 @@ public sealed class OwnTurnTests
         Assert.True(m.Gm.IsValueChoiceOpen);
         Assert.Equal(new[] { "6", "2" }, Enumerable.Range(1, buttons.childCount - 1).Select(i => buttons.GetChild(i).name));
         Assert.Empty(m.Sent("send_token_move"));
+        // The back key closes the choice without a move; the token is still there to tap.
+        m.Host.Host.PressBack();
+        Assert.False(m.Gm.IsValueChoiceOpen);
+        Assert.Equal(10, m.Token(0, 0).currentPositionIndex);
+        m.TapToken(0, 0);
+        Assert.True(m.Gm.IsValueChoiceOpen);
 
         m.Host.Host.Tap(buttons.GetChild(2).Path);
 

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Tavrolo.Tests.Account;
+using Tavrolo.Tests.Net;
+using Tavrolo.Tests.Startup;
+using Tavrolo.Tests.Storage;
+
+namespace Tavrolo.Tests.OnlineMatch;
+
+/// <summary>
+/// Whole online matches on the wire: the game on the headless host, signed in as a guest, against the
+/// local server on 127.0.0.1 with the server's bots in the other seats. The game's user is played as a
+/// person plays: the die is tapped when it may be, a highlighted token is tapped, the first value of a
+/// value choice is taken.
+/// </summary>
+[Collection("FrameLoop")]
+public sealed class MatchWireTests : IDisposable
+{
+    private const string MENU = "Canvas/mainMenuCanvasParent";
+    private const string SETUP = "Canvas/Panel_OnlinePlayerSelection";
+    private const int FEE = 100;
+    private const string BOT_DELAY_MS = "30";
+    private static readonly Regex eventNumber = new("\"event_id\":(-?\\d+)");
+
+    private readonly TempFolder data = new();
+    private readonly TempFolder serverData = new();
+    private readonly List<(Process Process, List<string> Output)> bots = new();
+
+    public void Dispose()
+    {
+        foreach (var (process, _) in bots)
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(3000);
+            process.Dispose();
+        }
+        data.Dispose();
+        serverData.Dispose();
+    }
+
+    /// <summary>Signed in as a new guest, the online set-up at the first fee with the size and mode given, and "Play".</summary>
+    private StartupHost Join(StandInGameServer server, int size, int mode)
+    {
+        var host = server.StartGame(data.Path);
+        host.Store.SetInt("check_play_game_tutorial", 1);
+        host.RunUntil(() => host.IsOnStack(host.UI.loginPanel));
+        host.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");
+        host.RunUntil(() => host.IsSettledOnTheMenu && host.UI.IsMainMenuCurrentScreen && MainMenuCanvas.instance!.roomSelectionArray.Length > 0);
+        host.Host.Tap(MENU + "/Button_OnlinePlay");
+        var menu = MainMenuCanvas.instance!;
+        menu.ChoosePlayerSize(size);
+        menu.ChooseOnlineGamePlayMode(mode);
+        var minus = host.Host.Find(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
+        while (minus.RequireComponent<Platform.Scene.Ui.Button>().interactable) host.Host.Tap(SETUP + "/" + MainMenuCanvas.ROOM_DECREMENT_BUTTON);
+        Assert.Equal(FEE, MainMenuCanvas.selectedRoomAmount);
+        host.Host.Tap(SETUP + "/Button_Play");
+        host.RunUntil(() => MultiPlayerManager.ROOM_ID.Length > 0 && host.UI.IsOnlineBoardCurrentScreen);
+        return host;
+    }
+
+    private List<string> StartBots(StandInGameServer server, int count, int size, string mode)
+    {
+        var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
+        {
+            WorkingDirectory = NodeEnvironment.ServerDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "bot.js", "--server", server.Url, "--count", count.ToString(), "--size", size.ToString(), "--fee", FEE.ToString(),
+                     "--mode", mode, "--delay", BOT_DELAY_MS })
+            info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
+        var output = new List<string>();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bots.Add((process, output));
+        return output;
+    }
+
+    private static List<string> Lines(List<string> output)
+    {
+        lock (output) return output.ToList();
+    }
+
+    /// <summary>One frame's worth of what a person does on the board: roll when the die may be
+    /// tapped, tap a highlighted token, take the first value offered.</summary>
+    private static void PlayLikeAPerson(StartupHost host)
+    {
+        var gm = GamePlayManager.instance;
+        var own = gm?.GetPlayer(0);
+        if (gm == null || own == null || !host.UI.IsOnlineBoardCurrentScreen) return;
+        if (gm.IsValueChoiceOpen)
+        {
+            host.Host.Tap(gm.tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOnlineGamePlay!.GetChild(1).Path);
+            return;
+        }
+        if (StackManager.Count > 0) return;
+        var dice = own.myDiceHandlerRef!;
+        if (dice.IsTapAreaEnabled && dice.sceneObject.activeInHierarchy)
+        {
+            host.Host.Tap(dice.diceSprite!.sceneObject.Path);
+            return;
+        }
+        foreach (var token in own.myTokens)
+            if (token.IsTapAreaEnabled && token.sceneObject.activeInHierarchy)
+            {
+                host.Host.Tap(token.sceneObject.Path);
+                return;
+            }
+    }
+
+    /// <summary>Frames as fast as the game and the server allow (a little real time between them),
+    /// with the person acting each frame, until the condition holds.</summary>
+    private static void PlayUntil(StartupHost host, Func<bool> done, double seconds, bool asAPerson = true)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("the match did not get there; last lines: " + string.Join(" | ", host.Lines().TakeLast(12)));
+            if (asAPerson) PlayLikeAPerson(host);
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The event numbers of the turns, rolls and moves the game received, in arrival order.</summary>
+    private static List<int> ReceivedEventNumbers(StartupHost host) =>
+        host.Lines()
+            .Where(l => l.StartsWith("CurrentTurn => ", StringComparison.Ordinal) || l.StartsWith("ReceiveDice => ", StringComparison.Ordinal)
+                || l.StartsWith("ReceiveMove => ", StringComparison.Ordinal))
+            .Select(l => int.Parse(eventNumber.Match(l).Groups[1].Value))
+            .ToList();
+
+    private static void AssertAWholeMatchInOrder(StartupHost host, StandInGameServer server, List<string> botOutput, int botCount)
+    {
+        var numbers = ReceivedEventNumbers(host);
+        Assert.True(numbers.Count > 20, "only " + numbers.Count + " events");
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+        Assert.DoesNotContain(host.Lines(), l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Output, l => l.Contains("refused", StringComparison.Ordinal));
+        var finished = Lines(botOutput).Where(l => l.Contains(" over, rank ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(botCount, finished.Count);
+        Assert.All(finished, l => Assert.Contains(" 0 out of order", l));
+        Assert.Equal("", MultiPlayerManager.ROOM_ID);
+        Assert.True(host.IsOnStack(host.UI.gameOverPanelParent));
+        Assert.True(host.Count("Token Move Animation Complete In MakeTokenMove") > 10);
+        Assert.Contains(host.Lines(), l => l.StartsWith("Emit send_token_move", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_two_seat_classic_match_against_a_bot_is_played_to_its_results_with_every_event_in_order()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), new Dictionary<string, string> { ["TAVROLO_START_DELAY_MS"] = "500" });
+        using var host = Join(server, 2, 0);
+        var output = StartBots(server, 1, 2, "classic");
+
+        PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
+        host.RunUntil(() => Lines(output).Any(l => l.Contains(" over, rank ", StringComparison.Ordinal)));
+
+        AssertAWholeMatchInOrder(host, server, output, 1);
+    }
+
+    [Fact]
+    public void A_four_seat_quick_match_against_three_bots_is_played_to_its_results_with_every_event_in_order()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), new Dictionary<string, string> { ["TAVROLO_START_DELAY_MS"] = "500" });
+        using var host = Join(server, 4, 1);
+        var output = StartBots(server, 3, 4, "quick");
+
+        PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
+        host.RunUntil(() => Lines(output).Count(l => l.Contains(" over, rank ", StringComparison.Ordinal)) == 3);
+
+        AssertAWholeMatchInOrder(host, server, output, 3);
+    }
+
+    [Fact]
+    public void A_user_who_lets_the_turn_run_out_is_played_for_and_takes_the_turns_back_with_the_button()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), new Dictionary<string, string>
+        {
+            ["TAVROLO_START_DELAY_MS"] = "500", ["TAVROLO_TURN_SECONDS"] = "1", ["TAVROLO_TURN_SLACK_MS"] = "200", ["TAVROLO_AUTO_DELAY_MS"] = "100",
+        });
+        using var host = Join(server, 2, 0);
+        StartBots(server, 1, 2, "classic");
+        var gm = GamePlayManager.instance!;
+
+        PlayUntil(host, () => host.Count("ResponseStopUserAction => [\"stop_user_action\",{}]") > 0, 60, asAPerson: false);
+        Assert.Equal(GamePlayManager.PlayerStatus.AUTO_PLAYING, gm.myCurrentStatus);
+        PlayUntil(host, () => host.Lines().Any(l => l.StartsWith("ReceiveDice => ", StringComparison.Ordinal) && l.Contains("\"is_auto_send\":true")
+            && l.Contains("\"peer_id\":" + MultiPlayerManager.PEER_ID + ",")), 30, asAPerson: false);
+        Assert.Contains(host.Lines(), l => l.StartsWith("Emit request_stop_user_action", StringComparison.Ordinal));
+
+        var button = GamePlayManager.BUTTON_AUTO_MOVE.In(gm.GetPlayer(0)!.myProfileParent)!;
+        PlayUntil(host, () => button.activeInHierarchy && StackManager.Count == 0, 60, asAPerson: false);
+        host.Host.Tap(button.Path);
+        PlayUntil(host, () => gm.myCurrentStatus == GamePlayManager.PlayerStatus.PLAYING, 30, asAPerson: false);
+        Assert.False(button.activeSelf);
+        Assert.DoesNotContain(host.Lines(), l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal));
+    }
+}
