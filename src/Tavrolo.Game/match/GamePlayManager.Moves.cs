@@ -19,7 +19,7 @@ public sealed partial class GamePlayManager : ITokenWalkListener
     {
         walk = new TokenWalk(this) { StepEffectForRoundLook = false };
         delayedDiceEnable = new TimedCall(DELAYED_DICE_ENABLE_SECONDS, EnableDiceOf0thPlayerWhenReceiveCurrentTurn);
-        for (var i = 0; i < KNOCK_OUT_WALKS_MADE_AHEAD; i++) MakeKnockOutWalk();
+        knockOutWalks = new KnockOutWalkPool(this, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: false);
     }
 
     /// <summary>Own and relayed moves in arrival order (held in <see cref="MatchState"/>): the head animates, the others wait.</summary>

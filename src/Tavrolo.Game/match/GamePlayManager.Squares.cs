@@ -10,14 +10,12 @@ namespace Tavrolo;
 /// </summary>
 public sealed partial class GamePlayManager : IKnockOutWalkListener
 {
-    /// <summary>Walks home made ahead, enough for any one move in practice; more are made if ever needed.</summary>
-    private const int KNOCK_OUT_WALKS_MADE_AHEAD = 4;
-
     private readonly List<BoardToken> boardTokens = new();
     private readonly List<BoardToken> togetherScratch = new();
     private readonly List<BoardToken> knockedScratch = new();
     private readonly List<TokenHandler> tokensToPutTogether = new();
-    private readonly List<KnockOutWalk> knockOutWalks = new();
+    /// <summary>Walks home, reused; several run side by side when one move knocks out several tokens.</summary>
+    private readonly KnockOutWalkPool knockOutWalks;
 
     /// <summary>
     /// Stacks the tokens that may share square <paramref name="square"/> with
@@ -83,7 +81,7 @@ public sealed partial class GamePlayManager : IKnockOutWalkListener
         OpenTheHomeColumnOf(knockingSeat);
         var knockedOutAt = victim.currentPositionIndex;
         victim.currentPositionIndex = START_POSITION;
-        if (victim.myPlayer != null) FreeKnockOutWalk().Prepare(victim, victim.myPlayer, knockedOutAt).RunOn(this);
+        if (victim.myPlayer != null) knockOutWalks.Free().Prepare(victim, victim.myPlayer, knockedOutAt).RunOn(this);
     }
 
     /// <summary>Quick mode: a seat's first knock-out breaks the block over its home column, and its
@@ -99,27 +97,10 @@ public sealed partial class GamePlayManager : IKnockOutWalkListener
         if (players != null && peer >= 0 && peer < players.Count) players[peer].isAllowTokenToEnterIntoHomePath = true;
     }
 
-    private KnockOutWalk FreeKnockOutWalk()
-    {
-        foreach (var w in knockOutWalks)
-            if (!w.IsRunning) return w;
-        return MakeKnockOutWalk();
-    }
-
-    private KnockOutWalk MakeKnockOutWalk()
-    {
-        var fresh = new KnockOutWalk(this, BoardMoveRules.ONLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: false);
-        knockOutWalks.Add(fresh);
-        return fresh;
-    }
-
     /// <summary>Online a knock-out gives nothing on the client when its walk ends: the server decides
     /// what the knocking seat does next.</summary>
     void IKnockOutWalkListener.OnKnockOutWalkEnded(KnockOutWalk walk) { }
 
     /// <summary>Stops every knock-out walk where it is (the board is reset).</summary>
-    private void StopKnockOutWalks()
-    {
-        foreach (var w in knockOutWalks) w.Stop();
-    }
+    private void StopKnockOutWalks() => knockOutWalks.StopAll();
 }

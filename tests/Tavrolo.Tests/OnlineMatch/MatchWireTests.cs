@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Tavrolo.Tests.Account;
-using Tavrolo.Tests.Net;
 using Tavrolo.Tests.Startup;
 using Tavrolo.Tests.Storage;
+using Tavrolo.Tests.Support;
 
 namespace Tavrolo.Tests.OnlineMatch;
 
@@ -24,16 +23,11 @@ public sealed class MatchWireTests : IDisposable
 
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();
-    private readonly List<(Process Process, List<string> Output)> bots = new();
+    private readonly NodeProcesses bots = new();
 
     public void Dispose()
     {
-        foreach (var (process, _) in bots)
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit(3000);
-            process.Dispose();
-        }
+        bots.Dispose();
         data.Dispose();
         serverData.Dispose();
     }
@@ -58,32 +52,9 @@ public sealed class MatchWireTests : IDisposable
         return host;
     }
 
-    private List<string> StartBots(StandInGameServer server, int count, int size, string mode)
-    {
-        var info = new ProcessStartInfo(NodeEnvironment.NodeExecutable)
-        {
-            WorkingDirectory = NodeEnvironment.ServerDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "bot.js", "--server", server.Url, "--count", count.ToString(), "--size", size.ToString(), "--fee", FEE.ToString(),
-                     "--mode", mode, "--delay", BOT_DELAY_MS })
-            info.ArgumentList.Add(a);
-        var process = Process.Start(info) ?? throw new InvalidOperationException("could not start node");
-        var output = new List<string>();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bots.Add((process, output));
-        return output;
-    }
-
-    private static List<string> Lines(List<string> output)
-    {
-        lock (output) return output.ToList();
-    }
+    private List<string> StartBots(StandInGameServer server, int count, int size, string mode) =>
+        bots.Start("bot.js", "--server", server.Url, "--count", count.ToString(), "--size", size.ToString(), "--fee", FEE.ToString(), "--mode", mode,
+            "--delay", BOT_DELAY_MS);
 
     /// <summary>One frame's worth of what a person does on the board: roll when the die may be
     /// tapped, tap a highlighted token, take the first value offered.</summary>
@@ -142,7 +113,7 @@ public sealed class MatchWireTests : IDisposable
         Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
         Assert.DoesNotContain(host.Lines(), l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Output, l => l.Contains("refused", StringComparison.Ordinal));
-        var finished = Lines(botOutput).Where(l => l.Contains(" over, rank ", StringComparison.Ordinal)).ToList();
+        var finished = NodeProcesses.Lines(botOutput).Where(l => l.Contains(" over, rank ", StringComparison.Ordinal)).ToList();
         Assert.Equal(botCount, finished.Count);
         Assert.All(finished, l => Assert.Contains(" 0 out of order", l));
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
@@ -159,7 +130,7 @@ public sealed class MatchWireTests : IDisposable
         var output = StartBots(server, 1, 2, "classic");
 
         PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
-        host.RunUntil(() => Lines(output).Any(l => l.Contains(" over, rank ", StringComparison.Ordinal)));
+        host.RunUntil(() => NodeProcesses.Lines(output).Any(l => l.Contains(" over, rank ", StringComparison.Ordinal)));
 
         AssertAWholeMatchInOrder(host, server, output, 1);
     }
@@ -172,7 +143,7 @@ public sealed class MatchWireTests : IDisposable
         var output = StartBots(server, 3, 4, "quick");
 
         PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
-        host.RunUntil(() => Lines(output).Count(l => l.Contains(" over, rank ", StringComparison.Ordinal)) == 3);
+        host.RunUntil(() => NodeProcesses.Lines(output).Count(l => l.Contains(" over, rank ", StringComparison.Ordinal)) == 3);
 
         AssertAWholeMatchInOrder(host, server, output, 3);
     }

@@ -11,7 +11,7 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     private readonly List<BoardToken> togetherScratch = new();
     private readonly List<BoardToken> knockedScratch = new();
     /// <summary>Walks home, reused; several run side by side when one move knocks out several tokens.</summary>
-    private readonly List<KnockOutWalk> knockOutWalks = new();
+    private readonly KnockOutWalkPool knockOutWalks;
     /// <summary>The turn of each walk in <see cref="knockOutWalks"/> (by the walk's tag).</summary>
     private readonly List<OfflineTurnTicket> knockOutWalkTickets = new();
     /// <summary>Knock-out walks of one turn still running (the turn of <see cref="knockOutTicket"/>);
@@ -19,8 +19,6 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     private int knockOutWalksRunning;
     private OfflineTurnTicket knockOutTicket;
     private readonly TimedCall rollAgainAfterKnockOut;
-    /// <summary>Walks home made ahead, enough for any one move in practice; more are made if ever needed.</summary>
-    private const int KNOCK_OUT_WALKS_MADE_AHEAD = 4;
 
     /// <summary>
     /// Stacks the tokens that may share square <paramref name="square"/> with
@@ -92,24 +90,10 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
         OpenHomeColumnAfterKnockOut(GetPlayer(knockingSeat));
         var knockedOutAt = victim.currentPositionIndex;
         victim.currentPositionIndex = START_POSITION;
-        var walkHome = FreeKnockOutWalk();
+        var walkHome = knockOutWalks.Free();
+        while (knockOutWalkTickets.Count < knockOutWalks.Count) knockOutWalkTickets.Add(default);
         knockOutWalkTickets[walkHome.Tag] = ticket;
         walkHome.Prepare(victim, victim.myPlayer!, knockedOutAt).RunOn(this);
-    }
-
-    private KnockOutWalk FreeKnockOutWalk()
-    {
-        foreach (var w in knockOutWalks)
-            if (!w.IsRunning) return w;
-        return MakeKnockOutWalk();
-    }
-
-    private KnockOutWalk MakeKnockOutWalk()
-    {
-        var fresh = new KnockOutWalk(this, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: true) { Tag = knockOutWalks.Count };
-        knockOutWalks.Add(fresh);
-        knockOutWalkTickets.Add(default);
-        return fresh;
     }
 
     /// <summary>A walk home ended; only a walk of the turn still running counts towards the seat's extra roll.</summary>
@@ -138,7 +122,7 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     /// <summary>Stops every knock-out walk and the roll that follows them (the board is being cleared).</summary>
     private void StopKnockOutSequences()
     {
-        foreach (var w in knockOutWalks) w.Stop();
+        knockOutWalks.StopAll();
         rollAgainAfterKnockOut.Stop();
         knockOutWalksRunning = 0;
     }

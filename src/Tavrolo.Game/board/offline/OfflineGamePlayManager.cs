@@ -76,7 +76,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
         // The timed work of a match is made once and run again, so steady play allocates nothing.
         walk = new TokenWalk(this);
         rollAgainAfterKnockOut = new TimedCall(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS, RollAgainAfterKnockOut);
-        for (var i = 0; i < KNOCK_OUT_WALKS_MADE_AHEAD; i++) MakeKnockOutWalk();
+        knockOutWalks = new KnockOutWalkPool(this, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: true);
     }
 
     protected override void Awake() => instance = this;
