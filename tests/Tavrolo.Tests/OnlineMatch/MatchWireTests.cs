@@ -111,8 +111,9 @@ public sealed class MatchWireTests : IDisposable
         var numbers = ReceivedEventNumbers(host);
         Assert.True(numbers.Count > 20, "only " + numbers.Count + " events");
         Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
-        Assert.DoesNotContain(host.Lines(), l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal));
-        Assert.DoesNotContain(server.Output, l => l.Contains("refused", StringComparison.Ordinal));
+        var outOfStep = host.Lines().Where(l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal))
+            .Concat(server.Output.Where(l => l.Contains("refused", StringComparison.Ordinal))).ToList();
+        Assert.True(outOfStep.Count == 0, string.Join(" | ", outOfStep));
         var finished = NodeProcesses.Lines(botOutput).Where(l => l.Contains(" over, rank ", StringComparison.Ordinal)).ToList();
         Assert.Equal(botCount, finished.Count);
         Assert.All(finished, l => Assert.Contains(" 0 out of order", l));

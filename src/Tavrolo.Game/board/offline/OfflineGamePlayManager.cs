@@ -77,6 +77,7 @@ public sealed partial class OfflineGamePlayManager : Behaviour
         walk = new TokenWalk(this);
         rollAgainAfterKnockOut = new TimedCall(KNOCK_OUT_ROLL_AGAIN_DELAY_SECONDS, RollAgainAfterKnockOut);
         knockOutWalks = new KnockOutWalkPool(this, BoardMoveRules.OFFLINE_WALK_BACK_LAST_INDEX, redrawLayersInYard: true);
+        for (var i = 0; i < knockOutWalks.Count; i++) knockOutWalkTickets.Add(default);
     }
 
     protected override void Awake() => instance = this;
