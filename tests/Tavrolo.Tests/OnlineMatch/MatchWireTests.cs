@@ -19,6 +19,10 @@ public sealed class MatchWireTests : IDisposable
     private const string SETUP = "Canvas/Panel_OnlinePlayerSelection";
     private const int FEE = 100;
     private const string BOT_DELAY_MS = "30";
+    /// <summary>A short start, and turns long enough that a machine slowed by other work never runs a
+    /// seat out of time: the game acts at once, and a turn the server took over would not be the
+    /// match these tests watch.</summary>
+    private static readonly Dictionary<string, string> WholeMatchSettings = new() { ["TAVROLO_START_DELAY_MS"] = "500", ["TAVROLO_TURN_SECONDS"] = "90" };
     private static readonly Regex eventNumber = new("\"event_id\":(-?\\d+)");
 
     private readonly TempFolder data = new();
@@ -126,7 +130,7 @@ public sealed class MatchWireTests : IDisposable
     [Fact]
     public void A_two_seat_classic_match_against_a_bot_is_played_to_its_results_with_every_event_in_order()
     {
-        using var server = StandInGameServer.Start(serverData.File("users.json"), new Dictionary<string, string> { ["TAVROLO_START_DELAY_MS"] = "500" });
+        using var server = StandInGameServer.Start(serverData.File("users.json"), WholeMatchSettings);
         using var host = Join(server, 2, 0);
         var output = StartBots(server, 1, 2, "classic");
 
@@ -139,7 +143,7 @@ public sealed class MatchWireTests : IDisposable
     [Fact]
     public void A_four_seat_quick_match_against_three_bots_is_played_to_its_results_with_every_event_in_order()
     {
-        using var server = StandInGameServer.Start(serverData.File("users.json"), new Dictionary<string, string> { ["TAVROLO_START_DELAY_MS"] = "500" });
+        using var server = StandInGameServer.Start(serverData.File("users.json"), WholeMatchSettings);
         using var host = Join(server, 4, 1);
         var output = StartBots(server, 3, 4, "quick");
 
