@@ -35,8 +35,8 @@ public sealed partial class MultiPlayerManager
     }
 
     /// <summary>
-    /// "response_previous_room", also the answer to the relay's request for the whole room. Every
-    /// answer takes back the play buttons' requests, so that one left set cannot make a later answer
+    /// "response_previous_room", also the answer to the relay's request for the whole room, which no
+    /// longer waits once any answer has come. Every answer takes back the play buttons' requests, so that one left set cannot make a later answer
     /// (a resync during a match) leave its room. A play button that asked finds an unfinished room
     /// left on the server and goes on with the new game; otherwise the room is shown as the server
     /// has it. A room that is gone is forgotten, with a message only on the online board.
@@ -44,6 +44,7 @@ public sealed partial class MultiPlayerManager
     public void ResponsePreviousRoom(SocketEvent e)
     {
         LogServerEvent(nameof(ResponsePreviousRoom), e);
+        isPreviousRoomRequestedForMissedEvent = false;
         var reply = ReadReply(e);
         var fromOnlineButton = MainMenuCanvas.isPreviousRoomRequestedFromTheOnlinePlayButton;
         var fromFriendButton = MainMenuCanvas.isPreviousRoomRequestedFromTheFriendPlayButton;
@@ -158,9 +159,10 @@ public sealed partial class MultiPlayerManager
             ui.OpenPanel(ui.messageDialoguePanel);
             ui.MessageDialogue(ReplyMessage(reply));
             ui.MessageDialogueOkButton?.onClick.AddListener(ui.RoomNotFoundListenerForMessageDialogueOkButton);
-            AccountLinks.DoTurnIndicatorAnimation(false);
-            AccountLinks.DoAutoMoveButtonIndicatorAnimation(false);
-            AccountLinks.StopTimerAnimationOfSeat(GamePlayManager.instance?.GetPlayerId(CURRENT_TURN_PEERID) ?? -1);
+            var gm = GamePlayManager.instance;
+            gm?.DoTurnIndicatorAnimation(false);
+            gm?.DoAutoMoveButtonIndicatorAnimation(false);
+            TimerManager.instance?.DoTimerAnimation(gm?.GetPlayerId(CURRENT_TURN_PEERID) ?? -1, 0f, 0f, false);
         }
         ResetMultiPlayerData();
         isPlayerComeFirstTime = false;
@@ -270,8 +272,6 @@ public sealed partial class MultiPlayerManager
         {
             OpenTheGameOverPanel(ui, results);
             EndTheMatchOnTheBoard();
-            AccountLinks.DoTurnIndicatorAnimation(false);
-            AccountLinks.DoAutoMoveButtonIndicatorAnimation(false);
         }
         ResetMultiPlayerData();
     }

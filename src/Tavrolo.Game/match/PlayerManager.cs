@@ -249,7 +249,7 @@ public sealed class PlayerManager : BoardSeat
             ShowProfilePart(TEXT_PLAYER_NAME, true);
             ShowProfilePart(GamePlayManager.BUTTON_AUTO_MOVE, false);
             ShowProfilePart(GamePlayManager.AUTO_MOVE_ARROW, false);
-            BoardSeat.DoTurnArrow(TURN_ARROW.In(sceneObject), false);
+            BoardSeat.ShowTurnArrow(TURN_ARROW.In(sceneObject), false);
             DiceHandler.onlyOneMovableTokenRef = null;
             DiceHandler.isDiceUndoPerformed = false;
         }
