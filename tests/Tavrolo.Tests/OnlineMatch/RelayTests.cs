@@ -82,7 +82,9 @@ public sealed class RelayTests
         Assert.Equal(1, MultiPlayerManager.CURRENT_TURN_PEERID);   // a dropped turn changes no turn
         Assert.Equal(-1, m.Token(2, 0).currentPositionIndex);
 
-        m.Host.Server("response_previous_room", "{\"status\":false}");
+        // The answer of a running match (its restoration is the recovery's) ends the wait.
+        m.Host.Server("response_previous_room", "{\"status\":true,\"screen_flag\":0,\"data\":{}}");
+        Assert.False(MultiPlayerManager.isPreviousRoomRequestedForMissedEvent);
         m.Roll(1, 3, eventId: 9);
         Assert.Equal(2, m.Sent("request_previous_room_missevent").Count);
     }
