@@ -43,8 +43,6 @@ public enum LayoutRoot
     TurnArrow,
     /// <summary>An online seat's profile box: a seat card with the online board's own parts.</summary>
     OnlineSeatCard,
-    /// <summary>The local user's online profile box (seat 0's): an online seat card with the auto-move button.</summary>
-    OwnOnlineSeatCard,
     /// <summary><see cref="UIManager.dailyBonusPanelParent"/>.</summary>
     DailyBonusPanel,
     /// <summary><see cref="UIManager.getMoreCoinsOrDiamondsPanel"/>: the store.</summary>
@@ -157,7 +155,7 @@ public enum LayoutRoot
     FriendChatPanel,
     /// <summary><see cref="ChatManager.chatPanelParent"/>.</summary>
     MatchChatPanel,
-    /// <summary>The user's own online seat card (seat 0), with its chat and emoji buttons.</summary>
+    /// <summary>The user's own online seat card (seat 0), with its chat and emoji buttons and the auto-move button.</summary>
     OwnOnlineSeatCard,
 }
 

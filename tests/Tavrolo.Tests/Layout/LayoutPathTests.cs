@@ -145,7 +145,6 @@ public sealed class LayoutPathTests : IDisposable
             LayoutRoot.ChatCounterButton => new[] { friendChat.chatNotificationButton, friendChat.chatNotificationButtonInGamePlay, friendChat.chatNotificationButtonInOfflineGamePlay },
             LayoutRoot.FriendChatPanel => new[] { chat.globalChatPanel },
             LayoutRoot.MatchChatPanel => new[] { chat.chatPanelParent },
-            LayoutRoot.OwnOnlineSeatCard => new[] { online[0]!.myProfileParent },
             _ => Array.Empty<SceneObject?>(),
         };
         return roots.Where(r => r != null).Select(r => r!).ToList();

@@ -33,7 +33,9 @@ public sealed class SeatCardLayoutTests
             RemoveButton = true, LeftOrWinLabel = true, GiftBox = true, ChatBubble = true, AutoMoveButton = true,
         }, art);
 
-        foreach (var path in PathsOf(LayoutRoot.SeatCard, LayoutRoot.OnlineSeatCard, LayoutRoot.OwnOnlineSeatCard))
+        // The own seat's chat and emoji buttons are the online board's, not the seat builder's.
+        var autoMove = new[] { GamePlayManager.BUTTON_AUTO_MOVE, GamePlayManager.AUTO_MOVE_PROGRESS_CIRCLE, GamePlayManager.AUTO_MOVE_ARROW, GamePlayManager.AUTO_MOVE_ARROW_IMAGE };
+        foreach (var path in PathsOf(LayoutRoot.SeatCard, LayoutRoot.OnlineSeatCard).Concat(autoMove))
             Assert.True(path.In(card.Card) != null, $"no {path} on the card");
         foreach (var path in PathsOf(LayoutRoot.Seat))
             Assert.True(path.In(card.Seat) != null, $"no {path} on the seat");
