@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Tavrolo.Tests.Account;
 using Tavrolo.Tests.Startup;
 using Tavrolo.Tests.Storage;
-using Tavrolo.Tests.Support;
+using Tavrolo.Tests.Rooms;
 
 namespace Tavrolo.Tests.OnlineMatch;
 
@@ -27,7 +27,7 @@ public sealed class MatchWireTests : IDisposable
 
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();
-    private readonly NodeProcesses bots = new();
+    private readonly NodePlayers bots = new();
 
     public void Dispose()
     {
@@ -118,7 +118,7 @@ public sealed class MatchWireTests : IDisposable
         var outOfStep = host.Lines().Where(l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal))
             .Concat(server.Output.Where(l => l.Contains("refused", StringComparison.Ordinal))).ToList();
         Assert.True(outOfStep.Count == 0, string.Join(" | ", outOfStep));
-        var finished = NodeProcesses.Lines(botOutput).Where(l => l.Contains(" over, rank ", StringComparison.Ordinal)).ToList();
+        var finished = NodePlayers.Lines(botOutput, " over, rank ");
         Assert.Equal(botCount, finished.Count);
         Assert.All(finished, l => Assert.Contains(" 0 out of order", l));
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
@@ -135,7 +135,7 @@ public sealed class MatchWireTests : IDisposable
         var output = StartBots(server, 1, 2, "classic");
 
         PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
-        host.RunUntil(() => NodeProcesses.Lines(output).Any(l => l.Contains(" over, rank ", StringComparison.Ordinal)));
+        host.RunUntil(() => NodePlayers.Said(output, " over, rank "));
 
         AssertAWholeMatchInOrder(host, server, output, 1);
     }
@@ -148,7 +148,7 @@ public sealed class MatchWireTests : IDisposable
         var output = StartBots(server, 3, 4, "quick");
 
         PlayUntil(host, () => host.IsOnStack(host.UI.gameOverPanelParent), 240);
-        host.RunUntil(() => NodeProcesses.Lines(output).Count(l => l.Contains(" over, rank ", StringComparison.Ordinal)) == 3);
+        host.RunUntil(() => NodePlayers.Lines(output, " over, rank ").Count == 3);
 
         AssertAWholeMatchInOrder(host, server, output, 3);
     }
