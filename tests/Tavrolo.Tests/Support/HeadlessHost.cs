@@ -3,6 +3,7 @@ using Tavrolo.Platform.Runtime;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Scene.World;
+using Tavrolo.Platform.Services;
 using Tavrolo.Platform.Storage;
 
 namespace Tavrolo.Tests.Support;
@@ -33,9 +34,15 @@ public sealed class HeadlessHost : IDisposable
         Tavrolo.Platform.Text.TextMetrics.Reset();
     }
 
-    /// <summary>Builds the real game layout into this host.</summary>
+    /// <summary>
+    /// Builds the real game layout into this host. Its cloud back-end answers at once on the frame
+    /// loop's thread: the desktop one ends its dependency check and remote-settings fetch on worker
+    /// threads, so the launch would go on (the advert chain, the banner) at a moment of real time,
+    /// in whatever frame a loaded machine reaches by then.
+    /// </summary>
     public static HeadlessHost WithGame(SettingsStore? store = null)
     {
+        FirebaseManager.BackendFactory = () => new DesktopCloudBackend(GameOptions.Options, workerThreads: false);
         var host = new HeadlessHost(store: store);
         TavroloApp.Build(host.Loop);
         host.RunFrames(1);
@@ -129,5 +136,6 @@ public sealed class HeadlessHost : IDisposable
         Loop.Scene.Clear();
         InputField.ClearFocus();
         Settings.Store.Flush();
+        FirebaseManager.BackendFactory = FirebaseManager.DesktopBackend;
     }
 }
