@@ -78,9 +78,10 @@ public sealed class StoreWireTests : IDisposable
             first.RunUntil(() => SettledOnTheMenu(first));
             before = long.Parse(Coins());
             sheet.Then(PurchaseAnswer.Complete);
+            // The server gets the receipt and credits it; the game dies before it reads the answer.
+            first.DropsSocketEvents = true;
             Buy(first, "5,000 Coins");
             Assert.Equal(1, first.Count("RequestRecieptValidation"));
-            // The server gets the receipt and credits it; the game dies before it reads the answer.
             var credited = DateTime.UtcNow.AddSeconds(10);
             while (!server.Output.Any(l => l.EndsWith(": credited", StringComparison.Ordinal)) && DateTime.UtcNow < credited) Thread.Sleep(10);
             Assert.Contains(server.Output, l => l.EndsWith(": credited", StringComparison.Ordinal));

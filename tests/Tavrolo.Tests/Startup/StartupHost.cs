@@ -44,7 +44,7 @@ public sealed class StartupHost : IDisposable
         MultiPlayerManager.SocketFactory = (url, options, mainThread) =>
         {
             SocketUrls.Add(url);
-            if (realSocket) return MultiPlayerManager.DefaultSocketFactory(url, options, mainThread);
+            if (realSocket) return MultiPlayerManager.DefaultSocketFactory(url, options, new DroppingDispatcher(mainThread, this));
             var socket = new InMemorySocket(mainThread);
             Sockets.Add(socket);
             return socket;
@@ -54,6 +54,21 @@ public sealed class StartupHost : IDisposable
         if (advertClient != null) Adverts.Client = advertClient;
         TavroloApp.Build(Host.Loop);
         Host.RunFrames(1);
+    }
+
+    /// <summary>
+    /// While set, whatever the real client hands to the frame loop is dropped, as by a game that has
+    /// died: the answer to a request sent in a frame can otherwise arrive before that same frame
+    /// drains the socket's queue, whenever the frame runs slower than the round trip.
+    /// </summary>
+    public bool DropsSocketEvents { get; set; }
+
+    private sealed class DroppingDispatcher(IMainThreadDispatcher frameLoop, StartupHost host) : IMainThreadDispatcher
+    {
+        public void Post(Action action)
+        {
+            if (!host.DropsSocketEvents) frameLoop.Post(action);
+        }
     }
 
     public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("no UIManager");
