@@ -5,37 +5,47 @@ namespace Tavrolo.Desktop;
 /// <summary>
 /// Whether a window can be opened at all, asked before the graphics library tries: on Linux it
 /// opens windows on an X display, and without one it crashes inside its start-up instead of
-/// failing. Elsewhere the system always has a desktop to draw on.
+/// failing. Elsewhere the system always has a desktop to draw on. The probe's connection stays open
+/// until it is disposed, after the window has opened its own: an X server whose last client leaves
+/// resets itself (a bare virtual display does), and a window opened while it resets fails.
 /// </summary>
-internal static class DisplayProbe
+internal sealed class DisplayProbe : IDisposable
 {
     private const string X11_LIBRARY = "libX11.so.6";
 
+    private IntPtr x11;
+    private IntPtr display;
+    private IntPtr close;
+
     /// <summary>Null when a window can be opened; otherwise why not, in a few words.</summary>
-    public static string? WhyNoDisplay()
+    public string? WhyNoDisplay { get; }
+
+    private DisplayProbe()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrWhiteSpace(name)) return "DISPLAY is not set";
-        return CanOpenXDisplay() ? null : $"the X display {name} cannot be opened";
+        if (string.IsNullOrWhiteSpace(name)) WhyNoDisplay = "DISPLAY is not set";
+        else if (!OpenXDisplay()) WhyNoDisplay = $"the X display {name} cannot be opened";
     }
 
-    /// <summary>Opens and closes the display DISPLAY names, through the X library the window would use.</summary>
-    private static unsafe bool CanOpenXDisplay()
+    public static DisplayProbe Open() => new();
+
+    /// <summary>Opens the display DISPLAY names, through the X library the window would use.</summary>
+    private unsafe bool OpenXDisplay()
     {
-        if (!NativeLibrary.TryLoad(X11_LIBRARY, out var x11)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return false;
-            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        if (!NativeLibrary.TryLoad(X11_LIBRARY, out x11)) return false;
+        if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out close))
+            display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display != IntPtr.Zero) return true;
+        Dispose();
+        return false;
+    }
+
+    public unsafe void Dispose()
+    {
+        if (display != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)close)(display);
+        display = IntPtr.Zero;
+        if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
+        x11 = IntPtr.Zero;
     }
 }

@@ -60,7 +60,9 @@ internal sealed class WindowRun : IDisposable
 
     private static bool OpenWindow(AppOptions options)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        // Held until the window has its own connection to the display.
+        using var probe = DisplayProbe.Open();
+        if (probe.WhyNoDisplay is { } reason)
         {
             Log.Error($"Tavrolo: there is no display to open the window on ({reason}); run with --headless to play without a window");
             return false;
