@@ -28,12 +28,12 @@ public sealed class DesktopSmokeTests : IClassFixture<DesktopProgram>, IDisposab
     [SmokeFact]
     public void The_window_runs_for_three_seconds_and_writes_its_last_frame()
     {
-        var xvfb = DesktopProgram.FindOnPath("xvfb-run");
-        Assert.True(xvfb != null, "xvfb-run is missing: apt-get install -y xvfb xauth xdotool libgl1-mesa-dri (or set TAVROLO_SKIP_SMOKE=1)");
+        var xvfb = DesktopProgram.FindOnPath("Xvfb");
+        Assert.True(xvfb != null, "Xvfb is missing: apt-get install -y xvfb xauth xdotool libgl1-mesa-dri (or set TAVROLO_SKIP_SMOKE=1)");
         var shot = Path.Combine(temp, "last-frame.png");
-        var args = new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program.Dll,
-            "--screenshot", shot, "--quit-after", "3", "--data-dir", Path.Combine(temp, "data") };
-        var run = DesktopProgram.Run(xvfb!, args, runLimit);
+        using var display = VirtualDisplay.Start(xvfb!);
+        var run = DesktopProgram.Run("dotnet", new[] { program.Dll, "--screenshot", shot, "--quit-after", "3", "--data-dir", Path.Combine(temp, "data") },
+            runLimit, new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         log.WriteLine(run.Output);
 
         Assert.False(run.TimedOut, "the program did not end after --quit-after 3");

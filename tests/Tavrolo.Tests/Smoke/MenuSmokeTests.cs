@@ -21,8 +21,12 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
-    private const float QUIT_AFTER_SECONDS = 32f;
-    private static readonly TimeSpan runLimit = TimeSpan.FromSeconds(90);
+    // The test stops the program once it has seen what it came for; this only ends a run it left behind.
+    private const float QUIT_AFTER_SECONDS = 300f;
+    private const int StepAttempts = 4;
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan EffectLimit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(30);
 
     private readonly DesktopProgram program;
     private readonly ITestOutputHelper log;
@@ -42,29 +46,34 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         var xvfb = DesktopProgram.FindOnPath("Xvfb");
         var xdotool = DesktopProgram.FindOnPath("xdotool");
         Assert.True(xvfb != null && xdotool != null, "Xvfb or xdotool is missing: apt-get install -y xvfb xdotool libgl1-mesa-dri (or set TAVROLO_SKIP_SMOKE=1)");
-        var clicks = ClickPoints();
+        var steps = Steps();
         var shot = Path.Combine(temp, "board-in-play.png");
 
         using var display = VirtualDisplay.Start(xvfb!);
         var output = new StringBuilder();
         using var game = StartGame(display.Name, shot, output);
-        Assert.True(WaitFor(output, "first frame shown", TimeSpan.FromSeconds(45)), "the window never showed its first frame:\n" + output);
-        var window = Xdotool(xdotool!, display.Name, "search", "--sync", "--name", "^Tavrolo$").Split('\n')[0].Trim();
-        Xdotool(xdotool!, display.Name, "windowfocus", "--sync", window);
-        // The offline entry closes the launch's wait within a frame or two.
-        Thread.Sleep(800);
-        foreach (var (name, point) in clicks)
+        var kept = Path.Combine(AppContext.BaseDirectory, "menu-smoke-board-in-play.png");
+        File.Delete(kept);
+        try
         {
-            log.WriteLine($"click {name} at {point}");
-            Click(xdotool!, display.Name, window, point);
-            Thread.Sleep(PauseAfter(name));
+            Assert.True(WaitFor(output, "first frame shown", 0, StartLimit), "the window never showed its first frame:\n" + Snapshot(output));
+            var window = Xdotool(xdotool!, display.Name, "search", "--sync", "--name", "^Tavrolo$").Split('\n')[0].Trim();
+            Xdotool(xdotool!, display.Name, "windowfocus", "--sync", window);
+            foreach (var step in steps) Play(step, xdotool!, display.Name, window, output);
         }
-
-        Assert.True(game.WaitForExit((int)runLimit.TotalMilliseconds), "the program did not end after --quit-after");
-        game.WaitForExit();
-        lock (output) log.WriteLine(output.ToString());
+        finally
+        {
+            // Asked to end, it ends as at a quit and writes the screenshot of its last frame, kept beside
+            // the test binaries to be looked at after the run (also when a step failed).
+            Signals.Terminate(game);
+            if (!game.WaitForExit((int)StopLimit.TotalMilliseconds)) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            log.WriteLine(Snapshot(output));
+            if (File.Exists(shot)) File.Copy(shot, kept, overwrite: true);
+            log.WriteLine("screenshot: " + kept);
+        }
         var text = Snapshot(output);
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode} (not ended by SIGTERM within {StopLimit.TotalSeconds} s?)");
         Assert.Contains("Into PlayButtonForTutorialGamePlay", text);
         Assert.Contains("Into BackToTheHomeFromTutorial", text);
         Assert.Contains("Into OfflinePlayButtonForComputerGamePlay", text);
@@ -72,13 +81,34 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         Assert.Contains("Offline match starts: 4 seats, QUICK_MODE", text);
         Assert.Contains("=====> Into TapDiceManuallyForComputer", text);
         Assert.True(File.Exists(shot), "no screenshot was written");
-        // Kept beside the test binaries, to be looked at after the run.
-        var kept = Path.Combine(AppContext.BaseDirectory, "menu-smoke-board-in-play.png");
-        File.Copy(shot, kept, overwrite: true);
-        log.WriteLine("screenshot: " + kept);
         var picture = PngReader.Read(shot);
         Assert.Equal((WIDTH, HEIGHT), (picture.Width, picture.Height));
         AssertTheBoardIsShown(picture);
+    }
+
+    /// <summary>Clicks that together lead on, and the line the program logs once they have.</summary>
+    private sealed record Step(string Effect, List<(string Name, Vector2 Point)> Clicks);
+
+    /// <summary>
+    /// Makes a step's clicks until its line is logged. A click that comes before its control is ready
+    /// (the launch's cover still up, a die still rolling, a walk not ended: a loaded machine draws
+    /// slowly) does nothing, and neither do the step's other clicks out of their turn, so the whole
+    /// step is made again; a step whose line comes late is waited for before it is repeated.
+    /// </summary>
+    private void Play(Step step, string xdotool, string display, string window, StringBuilder output)
+    {
+        for (var attempt = 1; attempt <= StepAttempts; attempt++)
+        {
+            var mark = Snapshot(output).Length;
+            foreach (var (name, point) in step.Clicks)
+            {
+                log.WriteLine($"click {name} at {point}");
+                Click(xdotool, display, window, point);
+                Thread.Sleep(PauseAfter(name));
+            }
+            if (WaitFor(output, step.Effect, mark, EffectLimit)) return;
+        }
+        Assert.Fail($"no \"{step.Effect}\" after {StepAttempts} rounds of {string.Join(", ", step.Clicks.Select(c => c.Name))}:\n{Snapshot(output)}");
     }
 
     /// <summary>How long a click's effect takes in the window: a roll of the match's die, a roll or a
@@ -91,29 +121,42 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         _ => 600,
     };
 
-    /// <summary>The screen points of the controls, in click order, from the layout built headlessly
-    /// (a token's, as it stands when it is to be tapped).</summary>
-    private static List<(string, Vector2)> ClickPoints()
+    /// <summary>The steps in their order, with the screen points of their controls from the layout built
+    /// headlessly (a token's, as it stands when it is to be tapped).</summary>
+    private static List<Step> Steps()
     {
-        var points = new List<(string, Vector2)>();
+        var steps = new List<Step>();
         using var m = MenuHost.NewUser();
+        var clicks = new List<(string, Vector2)>();
         void Take(string name, string path)
         {
-            points.Add((name, HeadlessHost.ScreenPointOf(m.Host.Find(path))));
+            clicks.Add((name, HeadlessHost.ScreenPointOf(m.Host.Find(path))));
             m.Tap(path);
         }
+        void EndStep(string effect)
+        {
+            steps.Add(new Step(effect, clicks));
+            clicks = new List<(string, Vector2)>();
+        }
         Take("vs computer", MenuHost.MENU + "/Button_OfflineComputerPlay");
+        EndStep("Into PlayButtonForTutorialGamePlay");
         void Point(string name, string path) =>
-            points.Add((name.StartsWith("token", StringComparison.Ordinal) ? "tutorial token" : "tutorial die", HeadlessHost.ScreenPointOf(m.Host.Find(path))));
+            clicks.Add((name.StartsWith("token", StringComparison.Ordinal) ? "tutorial token" : "tutorial die", HeadlessHost.ScreenPointOf(m.Host.Find(path))));
         TutorialByTaps.PlayToTheCompletionPanel(m.Host, beforeTap: Point);
+        EndStep("Tutorial moves done");
         Take("tutorial play", TutorialByTaps.COMPLETED_PLAY);
+        EndStep("Push Into Stack = Panel_OfflinePlayerSelection");
         Take("4 players", MenuHost.COLUMN + "/Panel_SelectPlayerSize/Button_4Player");
         Take("quick", MenuHost.COLUMN + "/Panel_SelectMode/Toggle_QuickMode");
         Take("green", MenuHost.COLUMN + "/Panel_ColorSelection/Panel_RoundTypeToken/Button_GreenToken");
         Take("play", MenuHost.SETUP + "/Button_Play");
-        var die = HeadlessHost.ScreenPointOf(m.Host.Find(OfflineMatchDriver.DiePath(0)));
-        for (var i = 0; i < 3; i++) points.Add(("die", die));
-        return points;
+        EndStep("Offline match starts");
+        // The person's roll hands the turn on and the computer rolls. A six rolls again; after two sixes
+        // the tokens out and in the yard are offered, and a yard token taken settles the rest of the row.
+        clicks.Add(("die", HeadlessHost.ScreenPointOf(m.Host.Find(OfflineMatchDriver.DiePath(0)))));
+        clicks.Add(("yard token", HeadlessHost.ScreenPointOf(m.Host.Find(OfflineMatchDriver.TokenPath(0, 3)))));
+        EndStep("=====> Into TapDiceManuallyForComputer");
+        return steps;
     }
 
     private Process StartGame(string display, string shot, StringBuilder output)
@@ -137,24 +180,27 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
         lock (output) return output.ToString();
     }
 
-    private static bool WaitFor(StringBuilder output, string line, TimeSpan limit)
+    /// <summary>Whether the output after its first <paramref name="from"/> characters holds the line
+    /// within the time limit.</summary>
+    private static bool WaitFor(StringBuilder output, string line, int from, TimeSpan limit)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < limit)
         {
-            if (Snapshot(output).Contains(line, StringComparison.Ordinal)) return true;
+            if (Snapshot(output).IndexOf(line, from, StringComparison.Ordinal) >= 0) return true;
             Thread.Sleep(100);
         }
         return false;
     }
 
-    /// <summary>A press held for a tenth of a second: the window reads the mouse once a frame.</summary>
+    /// <summary>A press held for a quarter of a second: the window reads the mouse once a frame, and a
+    /// press and release that both fall between two reads are lost; a loaded machine's frames are slow.</summary>
     private static void Click(string xdotool, string display, string window, Vector2 point)
     {
         Xdotool(xdotool, display, "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString());
         Thread.Sleep(50);
         Xdotool(xdotool, display, "mousedown", "1");
-        Thread.Sleep(100);
+        Thread.Sleep(250);
         Xdotool(xdotool, display, "mouseup", "1");
     }
 
@@ -190,46 +236,4 @@ public sealed class MenuSmokeTests : IClassFixture<DesktopProgram>, IDisposable
     }
 
     private static (int r, int g, int b) Rgb(uint pixel) => ((int)(pixel >> 24) & 0xFF, (int)(pixel >> 16) & 0xFF, (int)(pixel >> 8) & 0xFF);
-
-    /// <summary>An Xvfb server on a display number of its own, stopped when disposed.</summary>
-    private sealed class VirtualDisplay : IDisposable
-    {
-        private readonly Process server;
-        public string Name { get; }
-
-        private VirtualDisplay(Process server, string name)
-        {
-            this.server = server;
-            Name = name;
-        }
-
-        public static VirtualDisplay Start(string xvfb)
-        {
-            for (var n = 150; n < 250; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-                var server = Process.Start(start)!;
-                server.BeginOutputReadLine();
-                server.BeginErrorReadLine();
-                var watch = Stopwatch.StartNew();
-                while (watch.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(server, ":" + n);
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
-        }
-
-        public void Dispose()
-        {
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit(5000);
-            }
-            server.Dispose();
-        }
-    }
 }
