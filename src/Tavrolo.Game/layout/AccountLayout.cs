@@ -5,7 +5,7 @@ using Tavrolo.Platform.Scene.Ui;
 namespace Tavrolo;
 
 /// <summary>
-/// The account's part of the layout: the settings panel's log-out and delete-account buttons, the
+/// The account's part of the layout: the settings panel's sign-in, log-out and delete-account buttons, the
 /// two deletion panels, the Apple button's binding, the sign-out link, and the edit-profile manager
 /// with its panel, opened from the profile bar's picture.
 /// </summary>
@@ -28,15 +28,25 @@ public static partial class GameLayout
     private static void BindAppleButton(UIManager ui) =>
         ui.loginPanel?.Find(UIManager.APPLE_LOGIN_BUTTON_PATH)?.GetComponent<Button>()?.onClick.SetLayoutListener(() => UIManager.instance?.AppleLogin());
 
+    /// <summary>The account's buttons of the settings panel: the platform's sign-in button on a row of
+    /// its own (the panel shows the one that fits), then log out and delete.</summary>
     private static void BuildSettingsLoginButtons(LayoutContext ctx)
     {
         var art = shellArt!;
         var parent = UIManager.LOGOUT_BUTTON_PATH.ParentIn(ctx.Get(nameof(UIManager.settingPanel)));
+        var signInSize = new Vector2(760, 120);
+        var google = ShellWidgets.TextButton(UIManager.SETTING_GOOGLE_LOGIN_BUTTON_PATH.Name, parent, art.Button, "Sign in with Google", signInSize,
+            new Vector2(0, 75), Theme.ButtonPrimary, ShellArt.BUTTON_SLICE);
+        google.onClick.SetLayoutListener(() => FirebaseManager.instance?.GoogleSignInClick());
+        var apple = ShellWidgets.TextButton(UIManager.SETTING_APPLE_LOGIN_BUTTON_PATH.Name, parent, art.Button, "Sign in with Apple", signInSize,
+            new Vector2(0, 75), Theme.TextPrimary, ShellArt.BUTTON_SLICE);
+        apple.onClick.SetLayoutListener(() => UIManager.instance?.AppleLogin());
+        apple.sceneObject.SetActive(false);
         var size = new Vector2(365, 120);
-        var logOut = ShellWidgets.TextButton(UIManager.LOGOUT_BUTTON_PATH.Name, parent, art.Button, "Log Out", size, new Vector2(-195, 0),
+        var logOut = ShellWidgets.TextButton(UIManager.LOGOUT_BUTTON_PATH.Name, parent, art.Button, "Log Out", size, new Vector2(-195, -75),
             Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         logOut.onClick.SetLayoutListener(() => UIManager.instance?.LogOutButton());
-        var delete = ShellWidgets.TextButton("Button_DeleteAccount", parent, art.Button, "Delete Account", size, new Vector2(195, 0),
+        var delete = ShellWidgets.TextButton(UIManager.DELETE_ACCOUNT_BUTTON_PATH.Name, parent, art.Button, "Delete Account", size, new Vector2(195, -75),
             Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
         delete.onClick.SetLayoutListener(() => UIManager.instance?.ConfirmationPanelOfDeleteAccount(true));
     }

@@ -7,7 +7,8 @@ namespace Tavrolo;
 
 /// <summary>
 /// The settings panel the menu's settings button opens: the sound and vibration switches of the
-/// sound manager, the chat switch, the language choice, the player's id line and a place for the login buttons, with a close button.
+/// sound manager, the chat switch, the language choice, the player's id line, a place for the account's
+/// buttons, and the links to the support mail and the privacy page, with a close button.
 /// </summary>
 public static partial class GameLayout
 {
@@ -15,24 +16,39 @@ public static partial class GameLayout
     {
         if (ctx.Named.ContainsKey(nameof(UIManager.settingPanel))) return;
         var panel = ShellWidgets.ModalRoot("Panel_Settings", ctx.Canvas, art.Shell.White);
-        var card = ShellWidgets.Placed(UIManager.SETTING_CARD_PATH.Name, panel, new Vector2(900, 1280), Vector2.Zero);
+        var card = ShellWidgets.Placed(UIManager.SETTING_CARD_PATH.Name, panel, new Vector2(900, 1500), Vector2.Zero);
         ShellWidgets.AddImage(card, art.Shell.Panel, Color.White, ShellArt.PANEL_SLICE);
-        ShellWidgets.Label("Text_SettingsTitle", card, "Settings", new Vector2(700, 120), new Vector2(0, 530), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        ShellWidgets.Label("Text_SettingsTitle", card, "Settings", new Vector2(700, 120), new Vector2(0, 640), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
 
-        var sound = SwitchRow(card, SoundManager.SOUND_TOGGLE_PATH.Name, "Text_Sound", "Sound", new Vector2(0, 370), art);
+        var sound = SwitchRow(card, SoundManager.SOUND_TOGGLE_PATH.Name, "Text_Sound", "Sound", new Vector2(0, 490), art);
         sound.onValueChanged.SetLayoutListener(on => SoundManager.instance?.SoundOnOff(on));
-        var vibration = SwitchRow(card, SoundManager.VIBRATION_TOGGLE_PATH.Name, "Text_Vibration", "Vibration", new Vector2(0, 230), art);
+        var vibration = SwitchRow(card, SoundManager.VIBRATION_TOGGLE_PATH.Name, "Text_Vibration", "Vibration", new Vector2(0, 355), art);
         vibration.onValueChanged.SetLayoutListener(on => SoundManager.instance?.VibrationOnOff(on));
-        var chat = SwitchRow(card, ChatManager.SETTING_CHAT_TOGGLE.Name, "Text_Chat", "Chat", new Vector2(0, 90), art);
+        var chat = SwitchRow(card, ChatManager.SETTING_CHAT_TOGGLE.Name, "Text_Chat", "Chat", new Vector2(0, 220), art);
         chat.onValueChanged.SetLayoutListener(on => ChatManager.instance?.ChatOnOff(on));
-        BuildLanguageChoice(card, new Vector2(0, -80), art.Shell);
+        BuildLanguageChoice(card, new Vector2(0, 50), art.Shell);
 
-        ShellWidgets.Label(UIManager.SETTING_PLAYER_ID_PATH.Name, card, "", new Vector2(760, 70), new Vector2(0, -250), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
-        ShellWidgets.Placed(UIManager.SETTING_LOGIN_BUTTONS_PATH.Name, card, new Vector2(760, 120), new Vector2(0, -370));
+        ShellWidgets.Label(UIManager.SETTING_PLAYER_ID_PATH.Name, card, "", new Vector2(760, 70), new Vector2(0, -115), Theme.FONT_SIZE_BODY, Theme.TextSecondary);
+        // Room for the account's sign-in button above its log-out and delete buttons.
+        ShellWidgets.Placed(UIManager.SETTING_LOGIN_BUTTONS_PATH.Name, card, new Vector2(760, 270), new Vector2(0, -295));
+        BuildSettingsLinks(card, art.Shell);
 
-        var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 130), new Vector2(0, -545), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
+        var close = ShellWidgets.TextButton("Button_Close", card, art.Shell.Button, "Close", new Vector2(340, 130), new Vector2(0, -650), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         close.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
         ctx.Named[nameof(UIManager.settingPanel)] = panel;
+    }
+
+    /// <summary>The support mail and the privacy page, as two small buttons under the account's.</summary>
+    private static void BuildSettingsLinks(SceneObject card, ShellArt art)
+    {
+        var links = ShellWidgets.Placed(UIManager.SETTING_LINKS_PATH.Name, card, new Vector2(760, 90), new Vector2(0, -515));
+        var size = new Vector2(365, 90);
+        var support = ShellWidgets.TextButton(UIManager.SUPPORT_MAIL_BUTTON_PATH.Name, links, art.Button, "Support", size, new Vector2(-195, 0),
+            Theme.TextSecondary, ShellArt.BUTTON_SLICE);
+        support.onClick.SetLayoutListener(() => UserManager.instance?.SendSupportEmail());
+        var privacy = ShellWidgets.TextButton(UIManager.PRIVACY_POLICY_BUTTON_PATH.Name, links, art.Button, "Privacy Policy", size, new Vector2(195, 0),
+            Theme.TextSecondary, ShellArt.BUTTON_SLICE);
+        privacy.onClick.SetLayoutListener(() => UserManager.instance?.RedirectToPrivacyPolicyUrl());
     }
 
     private static readonly Vector2 switchSize = new(190, 84);

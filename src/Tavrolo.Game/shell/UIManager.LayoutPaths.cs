@@ -28,6 +28,13 @@ public sealed partial class UIManager
     /// <summary>Where the settings panel's login buttons lie.</summary>
     public static readonly LayoutPath SETTING_LOGIN_BUTTONS_PATH = SETTING_CARD_PATH.Child("LoginParent");
     public static readonly LayoutPath LOGOUT_BUTTON_PATH = SETTING_LOGIN_BUTTONS_PATH.Child("Button_FacebookLogOut");
+    public static readonly LayoutPath SETTING_GOOGLE_LOGIN_BUTTON_PATH = SETTING_LOGIN_BUTTONS_PATH.Child("Button_GoogleLogin");
+    public static readonly LayoutPath SETTING_APPLE_LOGIN_BUTTON_PATH = SETTING_LOGIN_BUTTONS_PATH.Child("Button_AppleLogin");
+    public static readonly LayoutPath DELETE_ACCOUNT_BUTTON_PATH = SETTING_LOGIN_BUTTONS_PATH.Child("Button_Delete_Ac");
+    /// <summary>The settings panel's links to the support mail and the privacy page.</summary>
+    public static readonly LayoutPath SETTING_LINKS_PATH = SETTING_CARD_PATH.Child("Panel_Links");
+    public static readonly LayoutPath SUPPORT_MAIL_BUTTON_PATH = SETTING_LINKS_PATH.Child("Button_SupportEmail");
+    public static readonly LayoutPath PRIVACY_POLICY_BUTTON_PATH = SETTING_LINKS_PATH.Child("Button_PrivacyPolicy");
 
     // ---- the shared dialogues ----
     public static readonly LayoutPath MESSAGE_CARD_PATH = LayoutPath.Under(LayoutRoot.MessageDialogue, "Panel_PanelImage");

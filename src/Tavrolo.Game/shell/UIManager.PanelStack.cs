@@ -63,6 +63,10 @@ public sealed partial class UIManager
         {
             DecideFreeCoinsAvailableOrNot();
         }
+        else if (panel == settingPanel)
+        {
+            PrepareSettingPanel();
+        }
         else if (panel == luckyDicePanelParent)
         {
             LuckyDiceManager.instance?.PrepareLuckyDicePanel();

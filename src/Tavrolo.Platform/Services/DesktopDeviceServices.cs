@@ -53,6 +53,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
 
     public string Platform { get; }
     public string DeviceModel { get; }
+    public string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
     public string DeviceUniqueId => deviceUniqueId ??= LoadOrCreateDeviceUniqueId();
 

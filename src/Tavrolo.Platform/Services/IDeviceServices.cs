@@ -19,6 +19,8 @@ public interface IDeviceServices
     /// <summary>The run-time platform's identifier, sent to the server as os ("Android", "IPhonePlayer").</summary>
     string Platform { get; }
     string DeviceModel { get; }
+    /// <summary>The operating system's name and version, as the support mail reports it.</summary>
+    string OperatingSystem { get; }
     /// <summary>A random id made on the first run and kept in the settings store from then on.</summary>
     string DeviceUniqueId { get; }
 

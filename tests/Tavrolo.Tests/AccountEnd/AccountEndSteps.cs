@@ -8,7 +8,7 @@ public static class AccountEndSteps
 {
     public const string SETTINGS = "Canvas/Panel_Settings/Panel_Setting";
     public const string LOGOUT_BUTTON = SETTINGS + "/LoginParent/Button_FacebookLogOut";
-    public const string DELETE_BUTTON = SETTINGS + "/LoginParent/Button_DeleteAccount";
+    public const string DELETE_BUTTON = SETTINGS + "/LoginParent/Button_Delete_Ac";
 
     /// <summary>A signed-in user of the given kind (1 guest, 4 Google) whose token is "tok-{kind}", with the user data answered.</summary>
     public static StartupHost SignedIn(int loginKind = 1, params (string Key, string Json)[] data)

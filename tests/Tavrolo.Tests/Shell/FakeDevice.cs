@@ -26,6 +26,7 @@ public sealed class FakeDevice : IDeviceServices
 
     public string Platform { get; }
     public string DeviceModel { get; }
+    public string OperatingSystem => "Linux 6.1";
     public string DeviceUniqueId => "test-device";
     public bool OpenUrl(string url) => false;
     public void Quit() => IsQuitRequested = true;

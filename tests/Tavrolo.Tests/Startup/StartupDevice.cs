@@ -23,6 +23,7 @@ public sealed class StartupDevice : IDeviceServices
 
     public string Platform { get; }
     public string DeviceModel => "Desktop";
+    public string OperatingSystem => "Linux 6.1";
     public string DeviceUniqueId => "device-7";
 
     public bool OpenUrl(string url)
