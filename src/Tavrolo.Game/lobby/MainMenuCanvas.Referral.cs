@@ -141,8 +141,11 @@ public sealed partial class MainMenuCanvas
         if (effect != null)
             StartSequence(effect.DoGetCoinOrDiamondRewardsAnimation(true, REFERRAL_BONUS_EFFECT_COUNT,
                 REFERRAL_COIN_IMAGE.In(panel)?.transform.position ?? default, effect.upperProfilePanelCoinObjectRef?.transform.position ?? default));
-        DoDailyBonusAndRewardsMagicChestBackChipAnimation(false, REFERRAL_GLOW_CHIP.In(panel));
+        StopReferralBonusChestChip();
     }
+
+    /// <summary>The referral-bonus chest's glow at rest.</summary>
+    public void StopReferralBonusChestChip() => DoDailyBonusAndRewardsMagicChestBackChipAnimation(false, REFERRAL_GLOW_CHIP.In(ReferralBonusPanel));
 
     private static void ShowMessage(UIManager ui, string message)
     {

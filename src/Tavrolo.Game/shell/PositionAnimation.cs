@@ -52,7 +52,7 @@ public sealed class PositionAnimation : Behaviour
     /// <summary>
     /// The reward sequence, for the caller to start on its own object: sound, a coin or diamond
     /// burst at <paramref name="startPosition"/> (canvas space), after 2.5 s the profile bar shows
-    /// the wallet the caller stored, and after 2.7 s the top panel closes, unless the caller runs two
+    /// the wallet the caller stored, and after 2.7 s the bonus chests are back at rest and the top panel closes, unless the caller runs two
     /// sequences side by side and lets only one of them close it. The count and the end position do
     /// not change what it does.
     /// </summary>
@@ -67,8 +67,12 @@ public sealed class PositionAnimation : Behaviour
         // Under the image's parent, at the start, gone after its lifetime (kept for the next reward).
         (bursts ??= new EffectPool(this, REWARD_BURST_SECONDS)).Show(template, startPosition, parent: image?.parent ?? template?.parent);
         yield return rewardWait;
-        UIManager.instance?.SetUserProfileData();
+        var ui = UIManager.instance;
+        ui?.SetUserProfileData();
         yield return rewardSettle;
-        if (closesTopPanel) UIManager.instance?.CloseCurrentActivePanel();
+        var menu = MainMenuCanvas.instance;
+        if (ui?.dailyBonusPanelParent is { activeSelf: true }) menu?.ResetDailyBonusPanelThings();
+        if (ui?.rewardsCollectionPanelParent is { activeSelf: true }) menu?.StopReferralBonusChestChip();
+        if (closesTopPanel) ui?.CloseCurrentActivePanel();
     }
 }

@@ -84,8 +84,15 @@ public sealed class SoundManager : Behaviour
     /// <summary>Starts the waiting-room music.</summary>
     public void PlaySoundInLoop() => audioSourceForLooping?.Play();
 
-    /// <summary>Stops the looping source.</summary>
-    public void StopSound() => audioSourceForLooping?.Stop();
+    /// <summary>Stops the waiting-room music, and starts it again while the online board's room still
+    /// waits for players, so that it runs until the room is full.</summary>
+    public void StopSound()
+    {
+        if (audioSourceForLooping == null) return;
+        audioSourceForLooping.Stop();
+        var players = MultiPlayerManager.instance?.roomPlayers.Count ?? 0;
+        if (UIManager.instance is { IsOnlineBoardCurrentScreen: true } && BoardManager.playerSize != players) audioSourceForLooping.Play();
+    }
 
     /// <summary>Vibrates once when the user has vibration on (read at each call).</summary>
     public void DoVibration()

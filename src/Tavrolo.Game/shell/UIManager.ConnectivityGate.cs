@@ -12,6 +12,8 @@ public sealed partial class UIManager
     public const string NO_INTERNET_TEXT = "Please check your internet connection...";
     public const string NO_SERVER_TEXT = "You are not connected to server...";
     public const string SOMETHING_WRONG_TEXT = "Something Wrong!";
+    public const string RETRY_CONNECTION_TEXT = "You are not connected to internet. Please check your internet connection and try again...";
+    public const string RETRY_LABEL = "Retry";
 
     /// <summary>True when the action may go to the server; a refusal shows its reason when asked.</summary>
     public bool CheckIsUserConnectedToInternetAndServer(bool isAllowToShowDialogue)
@@ -36,6 +38,22 @@ public sealed partial class UIManager
             MessageDialogue(reason);
         }
         return false;
+    }
+
+    /// <summary>
+    /// A message dialogue's OK that tries the connection again: the dialogue closes, the gate runs, and
+    /// while it still refuses the dialogue stays with the advice to check the connection and this same
+    /// action on its button, now labelled "Retry".
+    /// </summary>
+    public void RetryForConnectionForFirstTimeListenerForMessageDialogueOkButton()
+    {
+        Log.Info(nameof(RetryForConnectionForFirstTimeListenerForMessageDialogueOkButton));
+        CloseCurrentActivePanel();
+        if (CheckIsUserConnectedToInternetAndServer(true)) return;
+        OpenPanel(messageDialoguePanel);
+        MessageDialogue(RETRY_CONNECTION_TEXT);
+        MessageDialogueOkButton?.onClick.AddListener(RetryForConnectionForFirstTimeListenerForMessageDialogueOkButton);
+        SetMessageDialogueOkLabel(RETRY_LABEL);
     }
 
     private static bool IsSocketOpen() => MultiPlayerManager.instance?.IsSocketAvailableAndOpen() == true;

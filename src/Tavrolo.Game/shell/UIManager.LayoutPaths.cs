@@ -40,6 +40,7 @@ public sealed partial class UIManager
     public static readonly LayoutPath MESSAGE_CARD_PATH = LayoutPath.Under(LayoutRoot.MessageDialogue, "Panel_PanelImage");
     public static readonly LayoutPath MESSAGE_TEXT_PATH = MESSAGE_CARD_PATH.Child("Text_DialogueMessage");
     public static readonly LayoutPath MESSAGE_OK_BUTTON_PATH = MESSAGE_CARD_PATH.Child("Button_Ok");
+    public static readonly LayoutPath MESSAGE_OK_LABEL_PATH = MESSAGE_OK_BUTTON_PATH.Child("Text");
     public static readonly LayoutPath CONFIRMATION_CARD_PATH = LayoutPath.Under(LayoutRoot.ConfirmationPanel, "Panel_PanelImage");
     public static readonly LayoutPath CONFIRMATION_YES_PATH = CONFIRMATION_CARD_PATH.Child("Button_Yes");
     public static readonly LayoutPath PROGRESS_TEXT_PATH = LayoutPath.Under(LayoutRoot.ProgressPanel, "Text_Message");

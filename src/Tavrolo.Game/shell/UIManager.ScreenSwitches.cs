@@ -15,27 +15,44 @@ public sealed partial class UIManager
     public SceneObject? playerSelectionPanelForOffline;
 
     /// <summary>
-    /// The confirmation panel's answer. Yes on the main menu quits. Yes on a board leaves it for the
-    /// main menu, first telling the server what is left: a running match (after winning, the
-    /// watching), a room still waiting for its players, or a friend table before its match; an
-    /// offline match sends nothing. No closes the question.
+    /// The confirmation panel's answer. Yes on the main menu quits. Yes after accepting a friend's join
+    /// request during a match sends the join of that table and waits for its answer, which leaves the
+    /// match. Any other Yes leaves the board for the main menu, first telling the server what is left: a
+    /// running match (after winning, the watching), a room still waiting for its players, or a friend
+    /// table before its match; an offline match sends nothing. A friend chosen to be invited before the
+    /// question is invited to a new table once the menu is back; No gives that invitation up.
     /// </summary>
     public void UserConfirmation(bool confirm)
     {
         Log.Info("UserConfirmation = " + confirm);
         if (!confirm)
         {
+            UserManager.ClearAcceptedJoinRequest();
+            UserManager.ClearFriendChosenOnTheHomeScreen();
             CloseCurrentActivePanel();
             return;
         }
         if (IsMainMenuCurrentScreen) QuitGame();
+        else if (UserManager.isGamePlayActiveAndAcceptRequestToJoinGameInOtherRoom)
+        {
+            Log.Info("GamePlay Active And Accept Request To Join Other Room");
+            CloseCurrentActivePanel();
+            MultiPlayerManager.instance?.RequestForJoinFriendRoom(UserManager.roomCodeRefForAcceptedGameRequest);
+            OpenPanel(progressPanel);
+            DoLoadingProgressAnimation(UserManager.JOINING_TEXT, true);
+            UserManager.ClearAcceptedJoinRequest();
+            return;
+        }
         else
         {
             Log.Info("Close The GamePlay, Send Leave Game Request, BackToTheMainMenu");
             SendTheLeaveThatFitsTheRoom();
             BackToTheMainMenu();
         }
+        UserManager.ClearAcceptedJoinRequest();
         CloseCurrentActivePanel();
+        if (UserManager.isSendRequestForGamePlayFromTheHomeScreen && UserManager.friendIdRefForSendRequest.Length > 0)
+            MainMenuCanvas.instance?.PlayWithFriendsButton();
     }
 
     /// <summary>The leave message for the room as the online-play flags describe it; none offline.</summary>
@@ -78,20 +95,30 @@ public sealed partial class UIManager
     /// <summary>
     /// Leaves a board for the main menu. The online board tells the server a winner who watched has
     /// gone, then the board and the room reset; the offline board is hidden and reset and the server
-    /// hears that the user is home when it can. The menu comes back with its invite button playing, and
-    /// the rate-us prompt when it is due.
+    /// hears that the user is home when it can. The menu comes back with its invite button playing, an
+    /// advert, and the rate-us prompt when it is due; while a friend's table accepted during the match
+    /// is being joined, the online board stays for the join's answer instead.
     /// </summary>
     public void BackToTheMainMenu()
     {
         Log.Info("BackToTheMainMenu");
+        var isJoiningAcceptedTable = UserManager.isGamePlayActiveAndAcceptRequestToJoinGameInOtherRoom;
         if (IsOnlineBoardCurrentScreen) LeaveTheOnlineBoard();
-        if (IsOfflineBoardCurrentScreen) LeaveTheOfflineBoard();
-        ShowTheMainMenuAgain();
-        AdmobManager.instance?.ShowInterstitial();
-        Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
-        if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) == 1) MainMenuCanvas.instance?.CheckAllowToShowRateUsDialogue();
-        else Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
-        SoundManager.instance?.StopSound();
+        if (IsOfflineBoardCurrentScreen)
+        {
+            LeaveTheOfflineBoard();
+            if (isJoiningAcceptedTable) gamePlayParent?.SetActive(true);
+        }
+        if (!isJoiningAcceptedTable)
+        {
+            ShowTheMainMenuAgain();
+            AdmobManager.instance?.ShowInterstitial();
+            Log.Info("HERE WE HAVE TO PUT RATE US DIALOGUE");
+            if (Settings.Store.GetInt(MainMenuCanvas.PREFS_STATUSOFALLOWTOSHOWRATEUSDIALOGUE) == 1) MainMenuCanvas.instance?.CheckAllowToShowRateUsDialogue();
+            else Log.Info("=============> DON'T SHOW RATE US DIALOGUE BECAUSE OF ALREADY RATE GIVEN BY THE USER");
+        }
+        // Stopped outright: the waiting room's music has no room left to wait for.
+        SoundManager.instance?.audioSourceForLooping?.Stop();
     }
 
     /// <summary>The menu in front again, as every way back to it leaves it: the online root hidden,

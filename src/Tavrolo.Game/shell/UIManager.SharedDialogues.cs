@@ -35,10 +35,14 @@ public sealed partial class UIManager
     /// <summary>A freshly opened dialogue says "Ok" and has none of the actions code added before.</summary>
     private void PrepareMessageDialogueOkButton()
     {
-        var ok = messageDialoguePanel?.Find(MESSAGE_OK_BUTTON_PATH);
-        var label = ok?.Find("Text")?.GetComponent<Text>();
-        if (label != null) label.text = "Ok";
-        ok?.GetComponent<Button>()?.onClick.RemoveAllListeners();
+        SetMessageDialogueOkLabel("Ok");
+        MessageDialogueOkButton?.onClick.RemoveAllListeners();
+    }
+
+    private void SetMessageDialogueOkLabel(string label)
+    {
+        var text = MESSAGE_OK_LABEL_PATH.Get<Text>(messageDialoguePanel);
+        if (text != null) text.text = label;
     }
 
     /// <summary>
