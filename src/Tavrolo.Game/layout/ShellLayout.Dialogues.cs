@@ -41,8 +41,8 @@ public static partial class GameLayout
         return o;
     }
 
-    /// <summary>The yes/no question; its text is set each time it opens. No closes it; Yes belongs
-    /// to the screen switches that leave a match or quit.</summary>
+    /// <summary>The yes/no question; its text is set each time it opens. Both answers belong to the
+    /// screen switches: No closes it, giving up what waited on a Yes.</summary>
     private static (SceneObject panel, Text message) BuildConfirmationPanel(LayoutContext ctx, ShellArt art)
     {
         var panel = ShellWidgets.ModalRoot("Panel_Confirmation", ctx.Canvas, art.White);
@@ -51,7 +51,10 @@ public static partial class GameLayout
             new(760, 300), new(0, 90), Theme.FONT_SIZE_HEADING, Theme.TextPrimary, FontStyle.Bold);
         ShellWidgets.TextButton(UIManager.CONFIRMATION_YES_PATH.Name, card, art.Button, "Yes", dialogueButtonSize, new(-195, -205), Theme.ButtonDanger, ShellArt.BUTTON_SLICE);
         var no = ShellWidgets.TextButton("Button_No", card, art.Button, "No", dialogueButtonSize, new(195, -205), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
-        no.onClick.SetLayoutListener(() => CloseIfOnTop(panel));
+        no.onClick.SetLayoutListener(() =>
+        {
+            if (StackManager.Count > 0 && StackManager.stack.Peek() == panel) UIManager.instance?.UserConfirmation(false);
+        });
         return (panel, message);
     }
 

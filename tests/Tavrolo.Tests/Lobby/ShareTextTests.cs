@@ -122,3 +122,52 @@ public sealed class ShareTextTests : IDisposable
         Assert.Empty(Assert.Single(composer.Shown).Attachments);
     }
 }
+
+/// <summary>The settings panel's links, to the addresses the game settings give.</summary>
+[Collection("FrameLoop")]
+public sealed class SettingsLinkTests : IDisposable
+{
+    private const string SETTINGS = "Canvas/Panel_Settings/";
+
+    private readonly BonusHost h = new();
+
+    public SettingsLinkTests()
+    {
+        h.Game.Server("game_setting", "{\"support_email\":\"help@tavrolo.example\",\"privacypolicy_url\":\"https://tavrolo.example/privacy-2\"}");
+        h.UI.OpenPanel(h.UI.settingPanel);
+    }
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Mail.Reset();
+    }
+
+    [Fact]
+    public void Support_writes_to_the_game_settings_address_naming_the_player_and_the_device()
+    {
+        var shown = new List<MailDraft>();
+        Mail.Composer = new RecordingComposer(shown);
+
+        h.Tap(SETTINGS + UIManager.SUPPORT_MAIL_BUTTON_PATH);
+        h.RunFor(0.02f);
+
+        var draft = Assert.Single(shown);
+        Assert.Equal(new[] { "help@tavrolo.example" }, draft.To);
+        Assert.Equal("Tavrolo : 73019584", draft.Subject);
+        Assert.Equal("Desktop - Linux 6.1 - 1.0\n\n Write From Here : \n\n", draft.Body);
+    }
+
+    [Fact]
+    public void Privacy_policy_opens_the_game_settings_page()
+    {
+        h.Tap(SETTINGS + UIManager.PRIVACY_POLICY_BUTTON_PATH);
+
+        Assert.Equal(new[] { "https://tavrolo.example/privacy-2" }, h.Game.Device.OpenedUrls);
+    }
+
+    private sealed class RecordingComposer(List<MailDraft> shown) : IMailComposer
+    {
+        public void Show(MailDraft draft, Action<MailComposeResult> completed) => shown.Add(draft);
+    }
+}

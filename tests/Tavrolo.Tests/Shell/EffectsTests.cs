@@ -141,6 +141,53 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void TheProfileBarShowsTheNewWalletTwoAndAHalfSecondsAfterTheCollectAndNotBefore()
+    {
+        using var _ = new Account.CultureScope("en-US");
+        var ui = shell.UI;
+        var caller = new SceneObject("Caller").AddComponent<Caller>();
+        shell.Host.RunFrames(1);
+        ui.SetUserProfileData();
+        string Coins() => ui.userUpperProfileInfoPanel!.Find(UIManager.PROFILE_COINS_PATH)!.RequireComponent<Platform.Scene.Ui.Text>().text;
+        Assert.Equal("100", Coins());
+        // The caller has stored the new wallet before it starts the effect.
+        MultiPlayerManager.myData!.userCoin = "2600";
+
+        caller.StartSequence(PositionAnimation.instance!.DoGetCoinOrDiamondRewardsAnimation(true, 20, Vector3.Zero, Vector3.Zero));
+
+        shell.Host.RunFor(2.4f);
+        Assert.Equal("100", Coins());
+        shell.Host.RunFor(0.15f);
+        Assert.Equal("2,600", Coins());
+    }
+
+    [Fact]
+    public void ACollectOnTheRewardsPanelPutsTheReferralChestsGlowAtRestAsThePanelCloses()
+    {
+        var ui = shell.UI;
+        var caller = new SceneObject("Caller").AddComponent<Caller>();
+        shell.Host.RunFrames(1);
+        var glow = MainMenuCanvas.REFERRAL_GLOW_CHIP.In(ui.referralBonusPanelParent)!;
+        MainMenuCanvas.instance!.DoDailyBonusAndRewardsMagicChestBackChipAnimation(true, glow);
+        ui.OpenPanel(ui.rewardsCollectionPanelParent);
+
+        caller.StartSequence(PositionAnimation.instance!.DoGetCoinOrDiamondRewardsAnimation(true, 15, Vector3.Zero, Vector3.Zero));
+        shell.Host.RunFor(2.6f);
+        Assert.True(IsTurning(glow));
+
+        shell.Host.RunFor(0.15f);
+        Assert.False(ui.rewardsCollectionPanelParent!.activeSelf);
+        Assert.False(IsTurning(glow));
+    }
+
+    private bool IsTurning(SceneObject chip)
+    {
+        var before = chip.transform.localEulerZ;
+        shell.Host.RunFrames(3);
+        return chip.transform.localEulerZ != before;
+    }
+
+    [Fact]
     public void ADiamondRewardBurstsDiamonds()
     {
         var reward = PositionAnimation.instance!;

@@ -156,19 +156,6 @@ public sealed class PanelStackTests : IDisposable
         Assert.Equal("", UI.progressPanel.Find(UIManager.PROGRESS_TEXT_PATH)!.RequireComponent<Text>().text);
     }
 
-    [Theory]
-    [InlineData("main menu", UIManager.QUIT_CONFIRMATION_TEXT)]
-    [InlineData("offline board", UIManager.QUIT_CONFIRMATION_TEXT)]
-    [InlineData("online board", UIManager.LEAVE_ROOM_CONFIRMATION_TEXT)]
-    public void TheConfirmationAsksWhatFitsTheCurrentScreen(string screen, string expected)
-    {
-        ShowOnly(screen);
-
-        UI.OpenPanel(UI.confirmationPanel);
-
-        Assert.Equal(expected, UI.confirmationMessageTextRef!.text);
-    }
-
     [Fact]
     public void TheConfirmationTextFollowsTheScreenEachTimeItOpens()
     {

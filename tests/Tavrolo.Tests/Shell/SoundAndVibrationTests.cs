@@ -117,6 +117,70 @@ public sealed class SoundAndVibrationTests : IDisposable
         Assert.True(audio.Voices[0].loop);
     }
 
+    /// <summary>A room of <paramref name="seats"/> with <paramref name="players"/> in it, shown on the online board or not.</summary>
+    private static void ARoom(ShellHost s, bool onTheOnlineBoard, int seats, int players)
+    {
+        s.UI.mainMenuCanvasParent!.SetActive(!onTheOnlineBoard);
+        s.UI.gamePlayParent!.SetActive(onTheOnlineBoard);
+        BoardManager.playerSize = seats;
+        MultiPlayerManager.instance!.roomPlayers = Enumerable.Range(0, players)
+            .Select(i => new RoomPlayers("u-" + i, "P" + i, "100", "0", "0", "0", "0", "1", "Guest", "1.0", "", GamePlayManager.PlayerStatus.PLAYING, 1, false))
+            .ToList();
+    }
+
+    [Theory]
+    [InlineData(true, 4, 2, true)]
+    [InlineData(true, 2, 1, true)]
+    [InlineData(true, 4, 4, false)]
+    [InlineData(true, 2, 2, false)]
+    [InlineData(false, 4, 2, false)]
+    public void StoppingTheMusicStartsItAgainWhileTheOnlineRoomWaitsForPlayers(bool onTheOnlineBoard, int seats, int players, bool playing)
+    {
+        var s = Start();
+        ARoom(s, onTheOnlineBoard, seats, players);
+        Sound.PlaySoundInLoop();
+
+        Sound.StopSound();
+
+        Assert.Equal(playing, Sound.audioSourceForLooping!.isPlaying);
+        Assert.Equal(playing ? 1 : 0, audio.LiveVoices.Count);
+    }
+
+    [Fact]
+    public void WithSoundOffTheMusicOfAFillingRoomStartsAgainSilentlyAndIsHeardOnceSoundIsOn()
+    {
+        var s = Start();
+        Sound.SoundOnOff(false);
+        ARoom(s, onTheOnlineBoard: true, seats: 4, players: 3);
+        Sound.PlaySoundInLoop();
+
+        Sound.StopSound();
+
+        var voice = Assert.Single(audio.LiveVoices);
+        Assert.Equal(0f, audio.VolumeOf(voice));
+        Sound.SoundOnOff(true);
+        Assert.Equal(1f, audio.VolumeOf(voice));
+    }
+
+    [Fact]
+    public void LeavingTheOfflineBoardForAnAcceptedTableLeavesNoMusicPlaying()
+    {
+        var s = Start();
+        ARoom(s, onTheOnlineBoard: false, seats: 4, players: 0);
+        s.UI.mainMenuCanvasParent!.SetActive(false);
+        s.UI.offlineGamePlayParent!.SetActive(true);
+        UserManager.isGamePlayActiveAndAcceptRequestToJoinGameInOtherRoom = true;
+        Sound.PlaySoundInLoop();
+
+        s.UI.BackToTheMainMenu();
+
+        // The online board waits for the table's answer, in an empty room: the music must not come back for it.
+        Assert.True(s.UI.IsOnlineBoardCurrentScreen);
+        Assert.False(s.UI.IsMainMenuCurrentScreen);
+        Assert.False(Sound.audioSourceForLooping!.isPlaying);
+        Assert.Empty(audio.LiveVoices);
+    }
+
     [Fact]
     public void ClosingAPanelClicksOnceAndClosingTheProgressPanelOrNothingDoesNot()
     {
