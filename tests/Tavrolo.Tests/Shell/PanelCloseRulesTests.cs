@@ -85,6 +85,37 @@ public sealed class PanelCloseRulesTests : IDisposable
         Assert.Equal((true, "f-7"), (UserManager.isSendRequestForGamePlayFromTheHomeScreen, UserManager.friendIdRefForSendRequest));
     }
 
+    public static TheoryData<bool, bool> ChatPanelCloses => new() { { false, false }, { false, true }, { true, false }, { true, true } };
+
+    [Theory]
+    [MemberData(nameof(ChatPanelCloses))]
+    public void A_chat_panel_goes_on_the_stack_as_it_slides_in_once_and_off_it_as_it_slides_out_staying_active(bool friendChat, bool closeAll)
+    {
+        var chat = ChatManager.instance!;
+        var panel = friendChat ? chat.globalChatPanel! : chat.chatPanelParent!;
+        var send = UserManager.FRIEND_CHAT_SEND_BUTTON.Get<Platform.Scene.Ui.Button>(chat.globalChatPanel)!;
+        send.onClick.AddListener(() => { });
+        FriendChat.currentOperatingChatOpponent = "f-7";
+        Assert.True(panel.activeSelf);
+
+        UI.OpenPanel(panel);
+        UI.OpenPanel(panel);
+        shell.Host.RunFor(ChatManager.PANEL_SLIDE_SECONDS + 0.1f);
+        Assert.Equal(1, StackManager.Count);
+        Assert.Equal(ChatManager.PANEL_SHOWN_POSITION, panel.rect.anchoredPosition);
+
+        if (closeAll) UI.CloseAllActivePanels();
+        else UI.CloseCurrentActivePanel();
+        shell.Host.RunFor(ChatManager.PANEL_SLIDE_SECONDS + 0.1f);
+
+        Assert.Equal(0, StackManager.Count);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(ChatManager.PANEL_HIDDEN_POSITION, panel.rect.anchoredPosition);
+        // The friend chat's send button and friend go with it; the match chat leaves them.
+        Assert.Equal(friendChat ? 0 : 1, send.onClick.CodeListenerCount);
+        Assert.Equal(friendChat ? "" : "f-7", FriendChat.currentOperatingChatOpponent);
+    }
+
     /// <summary>The daily bonus showing what its claim gave, the claim not collected yet.</summary>
     private SceneObject DailyBonusWithAPendingClaim()
     {
