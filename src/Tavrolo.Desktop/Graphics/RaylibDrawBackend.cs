@@ -35,10 +35,13 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     {
         if (tint.a <= 0f) return;
         var place = PlaceOf(image, quad);
+        var q = quad;
+        // The clear rest of the picture is not filled at all.
+        if (place.Kept is { } kept && (kept.IsEmpty || !quad.TryCutTo(kept.Min, kept.Max, out q))) return;
         // Less than half a pixel to the nearest whole one: nothing a player sees, and every texel lands on one pixel.
-        var shift = place.OnWholePixels ? new Vector2(MathF.Round(quad.P0.X), MathF.Round(quad.P0.Y)) - quad.P0 : Vector2.Zero;
-        QuadEmitter.Quad(place.Texture, quad.P0 + shift, quad.P1 + shift, quad.P2 + shift, quad.P3 + shift,
-            place.Map(quad.Uv0), place.Map(quad.Uv1), QuadEmitter.ToRaylib(tint));
+        var shift = place.OnWholePixels ? new Vector2(MathF.Round(q.P0.X), MathF.Round(q.P0.Y)) - q.P0 : Vector2.Zero;
+        QuadEmitter.Quad(place.Texture, q.P0 + shift, q.P1 + shift, q.P2 + shift, q.P3 + shift,
+            place.Map(q.Uv0), place.Map(q.Uv1), QuadEmitter.ToRaylib(tint));
     }
 
     private TexturePlace PlaceOf(PixelImage? image, in Quad quad)
@@ -70,7 +73,10 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         var place = image == null ? textures.Atlas.White
             : textures.Get(image, image.PaintsAtShownSize ? ShownScale(image, points[0], points[1], uvs[0], uvs[1]) : 1f);
         Span<Vector2> mapped = stackalloc Vector2[uvs.Length];
-        for (var i = 0; i < uvs.Length; i++) mapped[i] = place.Map(uvs[i]);
+        // Outside the kept part the picture is clear, as is the kept part's edge: a point there reads the edge.
+        var kept = place.Kept ?? new KeptPart(Vector2.Zero, Vector2.One);
+        if (kept.IsEmpty) return;
+        for (var i = 0; i < uvs.Length; i++) mapped[i] = place.Map(Vector2.Clamp(uvs[i], kept.Min, kept.Max));
         QuadEmitter.Fan(place.Texture, points, mapped, QuadEmitter.ToRaylib(tint));
     }
 

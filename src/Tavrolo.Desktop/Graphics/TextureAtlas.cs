@@ -8,17 +8,27 @@ namespace Tavrolo.Desktop.Graphics;
 /// Where a picture sits in a texture: the texture and the picture's corners in its 0..1 space.
 /// <see cref="OnWholePixels"/>: the texture is read texel for texel, so the picture must start on
 /// a whole pixel, or each pixel would fall on the edge between two texels.
+/// <see cref="Kept"/>: only this part of the picture (0..1 of it) is held; all round it the
+/// picture is clear, so nothing outside it need be drawn (and nothing there may be read).
 /// </summary>
-internal readonly record struct TexturePlace(uint Texture, Vector2 Uv0, Vector2 UvSpan, bool OnWholePixels = false)
+internal readonly record struct TexturePlace(uint Texture, Vector2 Uv0, Vector2 UvSpan, bool OnWholePixels = false, KeptPart? Kept = null)
 {
     /// <summary>A point of the picture (0..1 of it) in the texture's own space.</summary>
     public Vector2 Map(Vector2 uv) => Uv0 + uv * UvSpan;
 }
 
+/// <summary>The part of a picture, in 0..1 of it, outside which it is fully clear; empty when it is clear all over.</summary>
+internal readonly record struct KeptPart(Vector2 Min, Vector2 Max)
+{
+    public bool IsEmpty => Max.X <= Min.X || Max.Y <= Min.Y;
+}
+
 /// <summary>
 /// Pages of one big texture each, into which small pictures (the game's art and the glyphs of
 /// the fonts) are packed as they are first drawn, so that a frame draws from one or two
-/// textures instead of switching for every picture. Each picture goes where it leaves the top
+/// textures instead of switching for every picture. A picture may be cut to the part of it that
+/// is not clear (its shadow's margin, the air round a token's ground shadow): that part alone is
+/// held, and drawn. Each picture goes where it leaves the top
 /// of the packed part of a page lowest (a skyline), which wastes little room however mixed the
 /// sizes are, with its edge pixels repeated once around it so that filtering at an edge reads
 /// the picture's own colour, as a clamped texture of its own would. Places are never given back:
@@ -68,17 +78,45 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public static bool Fits(int width, int height) => width <= MaxPicture && height <= MaxPicture;
 
-    /// <summary>Packs a picture of straight RGBA bytes; null when every page is full.</summary>
-    public TexturePlace? TryAdd(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>
+    /// Packs a picture of straight RGBA bytes; null when every page is full. With
+    /// <paramref name="keepVisiblePart"/> only the part that is not clear is held, with one clear
+    /// pixel round it so that its edges fade as the whole picture's would.
+    /// </summary>
+    public TexturePlace? TryAdd(int width, int height, ReadOnlySpan<byte> rgba, bool keepVisiblePart = false)
     {
         if (!Fits(width, height)) return null;
-        var w = width + 2 * Gutter;
-        var h = height + 2 * Gutter;
-        var (page, x, y) = PlaceFor(w, h);
+        var (rx, ry, rw, rh) = keepVisiblePart ? VisiblePart(width, height, rgba) : (0, 0, width, height);
+        var kept = keepVisiblePart ? new KeptPart(new Vector2((float)rx / width, (float)ry / height), new Vector2((float)(rx + rw) / width, (float)(ry + rh) / height)) : (KeptPart?)null;
+        if (rw == 0) return new TexturePlace(White.Texture, White.Uv0, Vector2.Zero, Kept: kept);
+        var (page, x, y) = PlaceFor(rw + 2 * Gutter, rh + 2 * Gutter);
         if (page == null) return null;
-        Upload(page, x, y, width, height, rgba);
+        Upload(page, x, y, rgba, width, rx, ry, rw, rh);
         var inv = 1f / page.Texture.Width;
-        return new TexturePlace(page.Texture.Id, new Vector2((x + Gutter) * inv, (y + Gutter) * inv), new Vector2(width * inv, height * inv));
+        // The origin is where the whole picture's corner would lie, so a point of the picture maps the same however much is kept.
+        return new TexturePlace(page.Texture.Id, new Vector2((x + Gutter - rx) * inv, (y + Gutter - ry) * inv), new Vector2(width * inv, height * inv), Kept: kept);
+    }
+
+    /// <summary>The box round the pixels that are not clear, one pixel larger each way within the picture; empty for a clear picture.</summary>
+    private static (int x, int y, int w, int h) VisiblePart(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        int x0 = width, y0 = height, x1 = -1, y1 = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return (0, 0, 0, 0);
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(width - 1, x1 + 1); y1 = Math.Min(height - 1, y1 + 1);
+        return (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     private TexturePlace Add(int width, int height, ReadOnlySpan<byte> rgba) =>
@@ -105,15 +143,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return texture;
     }
 
-    /// <summary>Writes the picture with its edge pixels repeated into the gutter around it.</summary>
-    private void Upload(Page page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>Writes the part (rx, ry, width, height) of a picture <paramref name="stride"/> pixels wide, with its edge pixels repeated into the gutter around it.</summary>
+    private void Upload(Page page, int x, int y, ReadOnlySpan<byte> rgba, int stride, int rx, int ry, int width, int height)
     {
         var w = width + 2 * Gutter;
         var h = height + 2 * Gutter;
         var block = scratch.AsSpan(0, w * h * 4);
         for (var row = 0; row < h; row++)
         {
-            var src = Math.Clamp(row - Gutter, 0, height - 1) * width * 4;
+            var src = ((ry + Math.Clamp(row - Gutter, 0, height - 1)) * stride + rx) * 4;
             var dst = row * w * 4;
             rgba.Slice(src, width * 4).CopyTo(block.Slice(dst + Gutter * 4, width * 4));
             for (var g = 0; g < Gutter; g++)

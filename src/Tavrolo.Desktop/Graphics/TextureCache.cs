@@ -73,7 +73,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return e;
         }
         if (image.CanRepaint && TextureAtlas.Fits(image.Width, image.Height)
-            && atlas.TryAdd(image.Width, image.Height, image.Pixels) is { } place)
+            && atlas.TryAdd(image.Width, image.Height, image.Pixels, keepVisiblePart: true) is { } place)
         {
             e.Place = place;
             image.ReleasePixels();

@@ -64,6 +64,41 @@ public readonly record struct Quad(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P
         Vector2.Transform(new Vector2(local.x, local.y), toScreen),
         uv0, uv1);
 
+    /// <summary>
+    /// The part of the quad that shows the part [<paramref name="uvMin"/>, <paramref name="uvMax"/>]
+    /// of its image (either way round, so mirrored quads cut alike); false when it shows none of it.
+    /// Only a parallelogram (what a transformed rectangle is) is cut; any other quad stays whole.
+    /// </summary>
+    public bool TryCutTo(Vector2 uvMin, Vector2 uvMax, out Quad part)
+    {
+        part = this;
+        if (!Along(Uv0.X, Uv1.X, uvMin.X, uvMax.X, out var x0, out var x1)) return false;
+        if (!Along(Uv0.Y, Uv1.Y, uvMin.Y, uvMax.Y, out var y0, out var y1)) return false;
+        if ((x0 <= 0f && x1 >= 1f && y0 <= 0f && y1 >= 1f) || Vector2.DistanceSquared(P0 + P2, P1 + P3) > 0.01f) return true;
+        var across = P1 - P0;
+        var down = P3 - P0;
+        part = new Quad(P0 + across * x0 + down * y0, P0 + across * x1 + down * y0, P0 + across * x1 + down * y1,
+            P0 + across * x0 + down * y1,
+            new Vector2(Uv0.X + (Uv1.X - Uv0.X) * x0, Uv0.Y + (Uv1.Y - Uv0.Y) * y0),
+            new Vector2(Uv0.X + (Uv1.X - Uv0.X) * x1, Uv0.Y + (Uv1.Y - Uv0.Y) * y1));
+        return true;
+    }
+
+    /// <summary>Where, as fractions of the way from image coordinate a to b, the span [min, max] begins and ends.</summary>
+    private static bool Along(float a, float b, float min, float max, out float from, out float to)
+    {
+        if (a == b)
+        {
+            (from, to) = (0f, 1f);
+            return a >= min && a <= max;
+        }
+        var f0 = (min - a) / (b - a);
+        var f1 = (max - a) / (b - a);
+        from = MathF.Max(0f, MathF.Min(f0, f1));
+        to = MathF.Min(1f, MathF.Max(f0, f1));
+        return to > from;
+    }
+
     /// <summary>The axis-aligned screen rectangle that holds the quad.</summary>
     public Rect Bounds
     {
