@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Net;
+using Tavrolo.Platform.Runtime.Random;
 using Tavrolo.Platform.Services;
 
 namespace Tavrolo;
@@ -18,9 +19,10 @@ public sealed partial class FirebaseManager
     public const int REFETCH_MIN_DELAY_MS = 2000;
     public const int REFETCH_MAX_DELAY_MS = 60000;
 
-    // The Part's own wording fetched again at once after an error, for ever; a service that keeps
-    // failing would then be asked in a tight loop. The waits double from 2 s up to a minute instead.
-    private readonly Backoff refetchBackoff = new(REFETCH_MIN_DELAY_MS, REFETCH_MAX_DELAY_MS, 0.5);
+    // Fetching again at once after an error, for ever, would ask a service that keeps failing in a
+    // tight loop. The waits double from 2 s up to a minute instead, moved by draws from the game's
+    // random source, which tests fix.
+    private readonly Backoff refetchBackoff = new(REFETCH_MIN_DELAY_MS, REFETCH_MAX_DELAY_MS, 0.5, () => GameRandom.Source.Value);
     private bool isRefetchScheduled;
 
     /// <summary>The keys of the remote settings on an iPhone ("ios_") or on every other platform ("android_").</summary>

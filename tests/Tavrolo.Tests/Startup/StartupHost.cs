@@ -1,5 +1,6 @@
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Net;
+using Tavrolo.Platform.Runtime.Random;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Services;
@@ -49,6 +50,8 @@ public sealed class StartupHost : IDisposable
             Sockets.Add(socket);
             return socket;
         };
+        // The game's draws (the waits before fetching the remote settings again among them) repeat from run to run.
+        GameRandom.Source = new SystemRandomSource(7);
         Log.AddSink(Collect);
         Host = new HeadlessHost(store: store);
         if (advertClient != null) Adverts.Client = advertClient;
@@ -148,6 +151,7 @@ public sealed class StartupHost : IDisposable
         MultiPlayerManager.SocketFactory = MultiPlayerManager.DefaultSocketFactory;
         PluginWrapper.PluginFactory = PluginWrapper.DesktopPlugin;
         FirebaseManager.BackendFactory = FirebaseManager.DesktopBackend;
+        GameRandom.Reset();
         GameOptions.Options = new AppOptions();
         Platform.Services.Device.Reset();
         Settings.Reset();
