@@ -6,12 +6,14 @@ namespace Tavrolo;
 
 /// <summary>
 /// The account's part of the layout: the settings panel's sign-in, log-out and delete-account buttons, the
-/// two deletion panels, the Apple button's binding, the sign-out link, and the edit-profile manager
+/// two deletion panels, the login-changed pop-up, the Apple button's binding, the sign-out link, and the edit-profile manager
 /// with its panel, opened from the profile bar's picture.
 /// </summary>
 public static partial class GameLayout
 {
     public const string DELETE_ACCOUNT_QUESTION_TEXT = "Are you sure you want to delete your account?";
+    public const string LOGIN_CHANGE_TITLE = "Login Changed";
+    public const string LOGIN_CHANGE_TEXT = "Facebook login is no longer available. Please sign in again as a guest or with your account to keep playing.";
     public const string DELETE_ACCOUNT_WARNING_TEXT =
         "Your profile, coins, diamonds, statistics and friends will be deleted for ever. This cannot be undone.";
 
@@ -22,6 +24,7 @@ public static partial class GameLayout
         BuildSettingsLoginButtons(ctx);
         ui.deleteAccountConfirmationPanel = BuildDeleteAccountConfirmationPanel(ctx);
         ui.deleteAccountActionPanel = BuildDeleteAccountActionPanel(ctx);
+        ui.panelLoginChange = BuildLoginChangePopUp(ctx);
         BuildEditProfile(ctx, ui);
     }
 
@@ -81,6 +84,23 @@ public static partial class GameLayout
         var cancel = ShellWidgets.TextButton("Button_Cancel", card, art.Button, "Cancel", dialogueButtonSize, new(195, -255), Theme.ButtonSecondary, ShellArt.BUTTON_SLICE);
         cancel.onClick.SetLayoutListener(() => UIManager.instance?.ActionPanelOfDeleteAccount(false));
         ctx.Named[nameof(UIManager.deleteAccountActionPanel)] = panel;
+        return panel;
+    }
+
+    /// <summary>The pop-up for a stored social-network login, which can no longer sign in: it says so and
+    /// leads to the login panel. It is shown outside the panel stack.</summary>
+    private static SceneObject BuildLoginChangePopUp(LayoutContext ctx)
+    {
+        var art = shellArt!;
+        var panel = BehindSharedDialogues(ctx, ShellWidgets.ModalRoot("Panel_LoginChange", ctx.Canvas, art.White));
+        var card = DialogueCard(panel, art, dialogueCardSize);
+        ShellWidgets.Label("Text_Title", card, LOGIN_CHANGE_TITLE, new(760, 110), new(0, 220), Theme.FONT_SIZE_HEADING, Theme.PanelHeader, FontStyle.Bold);
+        var message = ShellWidgets.Label("Text_Message", card, LOGIN_CHANGE_TEXT, new(760, 240), new(0, 30), Theme.FONT_SIZE_BODY, Theme.TextPrimary);
+        message.minFontSize = Theme.FONT_SIZE_SMALL;
+        var signIn = ShellWidgets.TextButton("Button_SignIn", card, art.Button, "Sign In Again", new(560, 140), new(0, -205), Theme.ButtonPrimary,
+            ShellArt.BUTTON_SLICE);
+        signIn.onClick.SetLayoutListener(() => UIManager.instance?.SignInAgainFromLoginChangePopUp());
+        ctx.Named[nameof(UIManager.panelLoginChange)] = panel;
         return panel;
     }
 

@@ -72,6 +72,21 @@ public sealed partial class UIManager
         panelLoginChange?.SetActive(true);
     }
 
+    /// <summary>
+    /// The login-changed pop-up's button. The game has no social-network sign-in any more, so the
+    /// session of that kind ends (with the friends and requests it brought) and the login panel offers
+    /// the kinds there are; from a board the way leads back to the menu first, as after an expired session.
+    /// </summary>
+    public void SignInAgainFromLoginChangePopUp()
+    {
+        Log.Info(nameof(SignInAgainFromLoginChangePopUp));
+        panelLoginChange?.SetActive(false);
+        if (IsOnlineBoardCurrentScreen || IsOfflineBoardCurrentScreen) BackToTheMainMenu();
+        var tokenKey = LoginKind.TokenKey(Settings.Store.GetInt(MultiPlayerManager.PREFS_LOGINWITH));
+        LogOut(tokenKey == null ? "" : Settings.Store.GetString(tokenKey));
+        OpenPanel(loginPanel);
+    }
+
     /// <summary>The OK of a refused or expired session: close the dialogue, leave a board, and choose how to sign in again.</summary>
     public void SessionExpiredListenerForMessageDialogueOkButton()
     {

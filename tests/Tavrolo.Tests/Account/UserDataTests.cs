@@ -235,17 +235,37 @@ public sealed class UserDataTests
     }
 
     [Fact]
-    public void A_facebook_login_opens_the_login_changed_pop_up()
+    public void A_facebook_login_opens_the_login_changed_pop_up_whose_button_signs_out_to_the_login_panel()
     {
-        using var host = Restored(Store(("loginWith", 2), ("auth_FacebookToken", "tok-fb")));
-        var popUp = new SceneObject("Panel_LoginChange", host.UI.mainMenuCanvasParent, ui: true);
-        popUp.SetActive(false);
-        host.UI.panelLoginChange = popUp;
+        using var host = Restored(Store(("loginWith", 2), ("auth_FacebookToken", "tok-fb"), ("room_id", "")));
+        var popUp = host.UI.panelLoginChange!;
+        Assert.False(popUp.activeSelf);
 
         host.Server("user_data", UserData(("login_type", "\"Facebook\"")));
 
-        Assert.True(popUp.activeSelf);
+        Assert.True(host.IsShown(popUp));
         Assert.False(StackManager.Contains(popUp));
+        Assert.Equal(GameLayout.LOGIN_CHANGE_TEXT, host.TextOf(popUp, "Panel_PanelImage/Text_Message"));
+        // The pop-up blocks the quit question of the back key.
+        host.Host.PressBack();
+        Assert.Equal(0, StackManager.Count);
+
+        host.Host.Tap("Canvas/Panel_LoginChange/Panel_PanelImage/Button_SignIn");
+
+        Assert.False(popUp.activeSelf);
+        Assert.Equal("tok-fb", Arg(Assert.Single(host.Emitted("user_logout")), "auth_token"));
+        Assert.Equal(0, host.Store.GetInt("loginWith"));
+        Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
+    }
+
+    [Fact]
+    public void Another_login_kind_leaves_the_login_changed_pop_up_hidden()
+    {
+        using var host = SignedInGuest();
+
+        host.Server("user_data", UserData());
+
+        Assert.False(host.UI.panelLoginChange!.activeSelf);
     }
 
     [Fact]
