@@ -13,8 +13,8 @@ namespace Tavrolo.Tests.Tutorial;
 [Collection("FrameLoop")]
 public sealed class TutorialGateTests
 {
-    /// <summary>What each play button shows once it is let through: its set-up panel (none for the
-    /// friend tables, which are not built), and for the offline panel whether it is set for the computer.</summary>
+    /// <summary>What each play button shows once it is let through: its set-up panel, and for the
+    /// offline panel whether it is set for the computer.</summary>
     public static TheoryData<string, string, string?, bool> PlayButtons() => new()
     {
         { "Button_OnlinePlay", nameof(MainMenuCanvas.OnlinePlayButton), nameof(UIManager.playerSelectionPanel), false },
