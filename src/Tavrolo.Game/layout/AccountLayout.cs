@@ -6,8 +6,8 @@ namespace Tavrolo;
 
 /// <summary>
 /// The account's part of the layout: the settings panel's sign-in, log-out and delete-account buttons, the
-/// two deletion panels, the login-changed pop-up, the Apple button's binding, the sign-out link, and the edit-profile manager
-/// with its panel, opened from the profile bar's picture.
+/// two deletion panels, the login-changed pop-up, the Apple button's binding, the sign-out link, and the
+/// edit-profile manager with its panel, opened from the profile bar's picture.
 /// </summary>
 public static partial class GameLayout
 {

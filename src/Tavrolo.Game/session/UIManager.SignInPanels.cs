@@ -82,8 +82,7 @@ public sealed partial class UIManager
         Log.Info(nameof(SignInAgainFromLoginChangePopUp));
         panelLoginChange?.SetActive(false);
         if (IsOnlineBoardCurrentScreen || IsOfflineBoardCurrentScreen) BackToTheMainMenu();
-        var tokenKey = LoginKind.TokenKey(Settings.Store.GetInt(MultiPlayerManager.PREFS_LOGINWITH));
-        LogOut(tokenKey == null ? "" : Settings.Store.GetString(tokenKey));
+        LogOutWithTheStoredToken();
         OpenPanel(loginPanel);
     }
 

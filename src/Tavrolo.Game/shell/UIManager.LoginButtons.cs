@@ -75,13 +75,19 @@ public sealed partial class UIManager
                 return;
             }
             if (!CheckIsUserConnectedToInternetAndServer(true)) return;
-            var tokenKey = LoginKind.TokenKey(kind);
-            LogOut(tokenKey == null ? "" : Settings.Store.GetString(tokenKey));
+            LogOutWithTheStoredToken();
         }
         finally
         {
             UiSelection.current = null;
         }
+    }
+
+    /// <summary>Signs out with the session token of the stored login kind (none while logged out).</summary>
+    private void LogOutWithTheStoredToken()
+    {
+        var tokenKey = LoginKind.TokenKey(Settings.Store.GetInt(MultiPlayerManager.PREFS_LOGINWITH));
+        LogOut(tokenKey == null ? "" : Settings.Store.GetString(tokenKey));
     }
 
     /// <summary>Signs out with the given session token.</summary>

@@ -234,21 +234,32 @@ public sealed class UserDataTests
         Assert.Empty(FirebaseManager.userNotificationDataList);
     }
 
-    [Fact]
-    public void A_facebook_login_opens_the_login_changed_pop_up_whose_button_signs_out_to_the_login_panel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_facebook_login_opens_the_login_changed_pop_up_whose_button_signs_out_to_the_login_panel(bool onTheOfflineBoard)
     {
         using var host = Restored(Store(("loginWith", 2), ("auth_FacebookToken", "tok-fb"), ("room_id", "")));
         var popUp = host.UI.panelLoginChange!;
         Assert.False(popUp.activeSelf);
+        if (onTheOfflineBoard)
+        {
+            // A reconnect's user data may come while a board is the screen.
+            host.UI.mainMenuCanvasParent!.SetActive(false);
+            host.UI.offlineGamePlayParent!.SetActive(true);
+        }
 
         host.Server("user_data", UserData(("login_type", "\"Facebook\"")));
 
         Assert.True(host.IsShown(popUp));
         Assert.False(StackManager.Contains(popUp));
         Assert.Equal(GameLayout.LOGIN_CHANGE_TEXT, host.TextOf(popUp, "Panel_PanelImage/Text_Message"));
-        // The pop-up blocks the quit question of the back key.
-        host.Host.PressBack();
-        Assert.Equal(0, StackManager.Count);
+        if (!onTheOfflineBoard)
+        {
+            // The pop-up blocks the quit question of the back key.
+            host.Host.PressBack();
+            Assert.Equal(0, StackManager.Count);
+        }
 
         host.Host.Tap("Canvas/Panel_LoginChange/Panel_PanelImage/Button_SignIn");
 
@@ -256,6 +267,8 @@ public sealed class UserDataTests
         Assert.Equal("tok-fb", Arg(Assert.Single(host.Emitted("user_logout")), "auth_token"));
         Assert.Equal(0, host.Store.GetInt("loginWith"));
         Assert.Equal(new[] { host.UI.loginPanel }, StackManager.stack.ToArray());
+        Assert.True(host.IsShown(host.UI.loginPanel));
+        Assert.False(host.UI.offlineGamePlayParent!.activeSelf);
     }
 
     [Fact]
