@@ -54,7 +54,7 @@ public sealed partial class MultiPlayerManager
                     "The Diamonds Owed For Power-Ups Used Offline Were Refused: " + message));
                 break;
             default:
-                Log.Warning("A refused online power-up charge: " + message);
+                BoostDiceManager.instance?.ChargeRefused(refused.Match, message);
                 break;
         }
     }

@@ -73,8 +73,9 @@ public abstract class PowerUpDiceManager : Behaviour
     /// <summary>The value of an armed roll of the kind.</summary>
     protected abstract int RollValueOf(int kind);
 
-    /// <summary>Charges one use of the kind, as the board does.</summary>
-    protected abstract void ChargeUse(int kind);
+    /// <summary>Charges one use of the kind, as the board does; false when the use could not be
+    /// charged at all, so it does not count.</summary>
+    protected abstract bool ChargeUse(int kind);
 
     /// <summary>The match a use is made in, as the board counts its matches.</summary>
     protected abstract int CurrentMatch { get; }
@@ -199,11 +200,17 @@ public abstract class PowerUpDiceManager : Behaviour
 
     // ---- the uses of a match ----
 
-    /// <summary>The uses left, shown, and the power-up button usable while any are left.</summary>
-    protected void SetUsesLeft(int count)
+    /// <summary>The uses left, and the count followed by " Left" on the power-up button.</summary>
+    protected void ShowUsesLeft(int count)
     {
         PowerUps.remainPowerUpDicesCounter = count;
         if (remainPowerUpDicesCounterTextRef != null) remainPowerUpDicesCounterTextRef.text = count.ToString(CultureInfo.InvariantCulture) + LEFT_SUFFIX;
+    }
+
+    /// <summary>The uses left, shown, and the power-up button usable while any are left.</summary>
+    protected void SetUsesLeft(int count)
+    {
+        ShowUsesLeft(count);
         if (powerUpDiceButton != null) powerUpDiceButton.interactable = count > 0;
     }
 
@@ -212,10 +219,16 @@ public abstract class PowerUpDiceManager : Behaviour
     {
         Disarm(PowerUps.lastSelectedPowerUpDice, reportMissing: false);
         var left = PowerUps.remainPowerUpDicesCounter - 1;
-        if (remainPowerUpDicesCounterTextRef != null) remainPowerUpDicesCounterTextRef.text = left.ToString(CultureInfo.InvariantCulture) + LEFT_SUFFIX;
-        PowerUps.remainPowerUpDicesCounter = left;
+        ShowUsesLeft(left);
         Log.Info("LeftPowerUpDicesCounter = " + left);
         if (left <= 0 && powerUpDiceButton != null) powerUpDiceButton.interactable = false;
+    }
+
+    /// <summary>A use is back, up to the match's allowance.</summary>
+    private void GiveUseBack()
+    {
+        var state = PowerUps;
+        SetUsesLeft(Math.Min(state.remainPowerUpDicesCounter + 1, state.totalPowerUpDiceAllowToBoostPerGame));
     }
 
     /// <summary>
@@ -230,15 +243,15 @@ public abstract class PowerUpDiceManager : Behaviour
             Log.Info("A refused power-up charge of a match that is over: " + reason);
             return;
         }
-        var state = PowerUps;
-        SetUsesLeft(Math.Min(state.remainPowerUpDicesCounter + 1, state.totalPowerUpDiceAllowToBoostPerGame));
+        GiveUseBack();
         var ui = UIManager.instance;
         if (ui == null) return;
         ui.OpenPanel(ui.messageDialoguePanel);
         ui.MessageDialogue(reason.Length > 0 ? reason + "\n" + USE_GIVEN_BACK_TEXT : USE_GIVEN_BACK_TEXT);
     }
 
-    /// <summary>The armed roll: the badge flies, the value comes from the armed kind, the use is charged and counted.</summary>
+    /// <summary>The armed roll: the badge flies, the value comes from the armed kind, the use is charged
+    /// and counted (a use that could not be charged is not).</summary>
     public int PerformPowerUpDice()
     {
         var kind = PowerUps.indexNumberOfArrayToChoosePowerUpsArray;
@@ -246,8 +259,9 @@ public abstract class PowerUpDiceManager : Behaviour
         if (name != null) name.text = powerUpDiceNameTextRef?.text ?? "";
         DoPowerUpDiceAnimation(true);
         var value = RollValueOf(kind);
-        ChargeUse(kind);
+        var charged = ChargeUse(kind);
         ResetPowerUpDiceThings();
+        if (!charged) GiveUseBack();
         return value;
     }
 

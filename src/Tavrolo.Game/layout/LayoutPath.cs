@@ -83,7 +83,7 @@ public enum LayoutRoot
     LuckyDicePackPanel,
     /// <summary>A buy button of the lucky-dice panel (<see cref="LuckyDiceManager.buyMoreLuckyDiceButtonRefInBottomPanel"/> and its twin).</summary>
     LuckyDiceBuyButton,
-    /// <summary>A board's panel of power-up kinds (<see cref="UIManager.powerUpDicePanelParentForOfflineGamePlay"/>).</summary>
+    /// <summary>A board's panel of power-up kinds (<see cref="UIManager.powerUpDicePanelParentForOfflineGamePlay"/>, <see cref="UIManager.powerUpDicePanelParent"/>).</summary>
     PowerUpDicePanel,
     /// <summary>A kind button of a panel of power-up kinds.</summary>
     PowerUpKindButton,

@@ -9,9 +9,6 @@ namespace Tavrolo;
 /// </summary>
 public static partial class GameLayout
 {
-    /// <summary>Below seat 0 (bottom left), under its row of rolled dice.</summary>
-    private static readonly Vector2 offlinePowerUpButtonPlace = new(-440, -Theme.Seat.Y - 240);
-
     private static void BuildOfflinePowerUpDice(LayoutContext ctx, SceneObject screen, OfflineLayoutArt art)
     {
         var manager = ManagerObject(ctx, ctx.Get("Managers"), nameof(OfflineBoostDiceManager)).AddComponent<OfflineBoostDiceManager>();
@@ -19,7 +16,7 @@ public static partial class GameLayout
         {
             Screen = screen,
             PanelName = "Panel_PowerUpDicesOfOfflineGamePlay",
-            ButtonPlace = offlinePowerUpButtonPlace,
+            ButtonPlace = POWER_UP_BUTTON_PLACE,
             InfoText = $"Use up to {OfflineBoostDiceManager.ALLOWANCE_PER_MATCH} in a match, {OfflineBoostDiceManager.powerUpDiceDiamondCutAmount} diamonds each.",
         }, art.Shell, art.Dice);
     }

@@ -42,6 +42,7 @@ public static partial class GameLayout
         gm.tokenMovablePossibilitiesOptionDiceButtonRefOfOnlineGamePlay = choice.Template;
 
         BuildOnlineUpperPanel(gm, screen, art);
+        BuildOnlinePowerUpDice(ctx, screen, art.Shell, art.Dice);
         ui.waitingForPlayerPanel = BuildWaitingBanner(screen, art);
         ui.createdTableRoomCodePanel = BuildFriendTablePanel(screen, art);
         ctx.Named[nameof(UIManager.roomInfoPanel)] = BuildOnlineRoomInfoPanel(screen, art);

@@ -27,6 +27,8 @@ public sealed record PowerUpDiceLayoutOptions
 public static partial class GameLayout
 {
     private static readonly Vector2 powerUpButtonSize = new(132, 132);
+    /// <summary>On both boards: below seat 0 (bottom left), under its row of rolled dice.</summary>
+    private static readonly Vector2 POWER_UP_BUTTON_PLACE = new(-440, -Theme.Seat.Y - 240);
     private static readonly Vector2 powerUpKindRowSize = new(820, 170);
     private const float POWER_UP_FACE_SIZE = 96f;
 

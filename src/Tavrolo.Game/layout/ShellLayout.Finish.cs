@@ -29,6 +29,7 @@ public static partial class GameLayout
         ui.gameOverPanelParent ??= Named(ctx, nameof(UIManager.gameOverPanelParent));
         ui.roomInfoPanelOfOfflineGamePlay ??= Named(ctx, nameof(UIManager.roomInfoPanelOfOfflineGamePlay));
         ui.powerUpDicePanelParentForOfflineGamePlay ??= Named(ctx, nameof(UIManager.powerUpDicePanelParentForOfflineGamePlay));
+        ui.powerUpDicePanelParent ??= Named(ctx, nameof(UIManager.powerUpDicePanelParent));
         ui.classicGamePlayModeRulesInfoPanelParent ??= Named(ctx, nameof(UIManager.classicGamePlayModeRulesInfoPanelParent));
         ui.quickGamePlayModeRulesInfoPanelParent ??= Named(ctx, nameof(UIManager.quickGamePlayModeRulesInfoPanelParent));
         ui.settingPanel ??= Named(ctx, nameof(UIManager.settingPanel));

@@ -94,7 +94,7 @@ public sealed class DiceHandler : Behaviour, IDiceRollListener
         var last2 = gm?.last2DiceValueArray ?? OfflineRollRules.NewHistory();
         Log.Info("--> Last2DiceValues => 0 - " + last2[0] + " & 1 - " + last2[1]);
         var value = OnlineRollRules.Decide(OwnTokenPositions(), last2, ref MatchState.Current.rollCounters, GameRandom.Source,
-            MatchLinks.PerformArmedPowerUpDice());
+            BoostDiceManager.PerformArmedPowerUpDice());
         Log.Info("==> DiceValue = " + value);
         return value;
     }

@@ -35,7 +35,7 @@ public sealed partial class GamePlayManager
 
     /// <summary>The peer's seat shows "Win"; in quick mode its four tokens stand on the final square
     /// at full size; its ways to move and dice row empty. Another player's gift box rests; for the
-    /// local user the turn arrow and the auto-move button go. The turn ring stops.</summary>
+    /// local user the power-up dice, the turn arrow and the auto-move button go. The turn ring stops.</summary>
     public void PlayerWinTheGame(int peerId)
     {
         Log.Info("Into PlayerWinTheGame = " + peerId);
@@ -57,6 +57,7 @@ public sealed partial class GamePlayManager
         if (peerId != MultiPlayerManager.PEER_ID) player.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, false);
         else
         {
+            BoostDiceManager.instance?.SwitchOffForTheWinner();
             DoTurnIndicatorAnimation(false);
             DoAutoMoveButtonIndicatorAnimation(false);
         }

@@ -58,11 +58,12 @@ public sealed partial class GamePlayManager
         myGameStartWaitingCoroutine = default;
     }
 
-    /// <summary>The user's own buttons of a running match come alive.</summary>
+    /// <summary>The user's own buttons of a running match come alive, the power-up dice while any use is left.</summary>
     public void EnableOwnMatchButtons()
     {
         GetPlayer(0)?.SetProfilePartInteractable(PlayerManager.BUTTON_GIFT_BOX, true);
         EnableTheMatchChatButtons();
+        BoostDiceManager.instance?.EnableForTheMatch();
     }
 
     /// <summary>Stops a running countdown and gives the user the back key and button again, which

@@ -4,8 +4,8 @@ namespace Tavrolo;
 
 /// <summary>
 /// The class-wide state of the online match: the set-up the room handlers write before a board is
-/// prepared, whose turn is shown, the token look, the move queue, and the local user's roll counters
-/// and tap latches. <see cref="GamePlayManager"/>, <see cref="BoardManager"/>, <see cref="DiceHandler"/>
+/// prepared, whose turn is shown, the token look, the move queue, the local user's roll counters
+/// and tap latches, and the power-up dice. <see cref="GamePlayManager"/>, <see cref="BoardManager"/>, <see cref="DiceHandler"/>
 /// and <see cref="TokenHandler"/> keep the names by which the game reaches them; a fresh run replaces
 /// the whole object.
 /// </summary>
@@ -39,4 +39,7 @@ public sealed class MatchState
     public bool isDiceUndoPerformed;
     public TokenHandler? onlyOneMovableTokenRef;
     public bool isTokenTapped;
+
+    // ---- the power-up dice, at the room's prices and allowance ----
+    public readonly PowerUpDiceState powerUps = new();
 }

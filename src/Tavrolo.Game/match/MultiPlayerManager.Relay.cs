@@ -248,7 +248,7 @@ public sealed partial class MultiPlayerManager
             gm.LetTheServerPlay(showAutoMoveButton: false);
             gm.GetPlayer(0)?.myDiceHandlerRef?.ShowDimmed();
             if (GamePlayManager.IsOnlineBoardScreenActive) gm.CloseTheValueChoice();
-            MatchLinks.UnchooseArmedPowerUpDice();
+            BoostDiceManager.instance?.UnchooseArmedPowerUpDice();
             gm.DoTurnIndicatorAnimation(false);
         }
         RequestStopUserAction();

@@ -258,8 +258,8 @@ public sealed partial class MultiPlayerManager
 
     /// <summary>
     /// "room_info": the entry fee (also the chosen fee from now on) and the mode on the room
-    /// information panel, the rules button for the mode, one prize row per prize, and the panel's
-    /// button on the board.
+    /// information panel, the rules button for the mode, one prize row per prize, the panel's
+    /// button on the board, and the power-up dice's allowance and prices.
     /// </summary>
     public void ResponseOfRoomCoinInfo(SocketEvent e)
     {
@@ -268,6 +268,7 @@ public sealed partial class MultiPlayerManager
         var fee = JsonRead.Int(info, "room_entry_coin");
         if (fee >= 0) MainMenuCanvas.selectedRoomAmount = fee;
         else Log.Error(Log.CustomLine(nameof(MultiPlayerManager), nameof(ResponseOfRoomCoinInfo), "0", "The Entry Fee Is Below 0, Fee = " + fee + " : The Chosen Fee Stays"));
+        BoostDiceManager.instance?.SetPowerUpsFromRoomInfo(info);
         var ui = UIManager.instance;
         var panel = ui?.roomInfoPanel;
         if (ui == null || panel == null) return;

@@ -246,6 +246,7 @@ public sealed class PlayerManager : BoardSeat
         }
         else
         {
+            BoostDiceManager.instance?.ResetForSeatZero();
             ShowProfilePart(TEXT_PLAYER_NAME, true);
             ShowProfilePart(GamePlayManager.BUTTON_AUTO_MOVE, false);
             ShowProfilePart(GamePlayManager.AUTO_MOVE_ARROW, false);

@@ -121,7 +121,7 @@ public sealed class TimerManager : Behaviour
             dice.ShowDimmed();
         }
         gm?.StopMovableTokenAnimation();
-        MatchLinks.UnchooseArmedPowerUpDice();
+        BoostDiceManager.instance?.UnchooseArmedPowerUpDice();
         gm?.DoTurnIndicatorAnimation(false);
     }
 

@@ -18,7 +18,6 @@ public static class TavroloApp
         SessionState.Reset();
         MatchState.Reset();
         LobbyState.Reset();
-        MatchLinks.Reset();
         GameLayout.Build(loop);
     }
 }

@@ -62,6 +62,8 @@ public sealed partial class UIManager : Behaviour
     public SceneObject? gameOverPanelParent;
     public SceneObject? roomInfoPanelOfOfflineGamePlay;
     public SceneObject? powerUpDicePanelParentForOfflineGamePlay;
+    /// <summary>The online board's panel of power-up kinds.</summary>
+    public SceneObject? powerUpDicePanelParent;
     public SceneObject? classicGamePlayModeRulesInfoPanelParent;
     public SceneObject? quickGamePlayModeRulesInfoPanelParent;
 

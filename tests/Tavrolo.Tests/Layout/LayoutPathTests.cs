@@ -97,9 +97,10 @@ public sealed class LayoutPathTests : IDisposable
             {
                 LuckyDiceManager.instance!.buyMoreLuckyDiceButtonRefInBottomPanel?.sceneObject, LuckyDiceManager.instance.buyMoreLuckyDiceButtonRefInCenter10XPanel?.sceneObject,
             },
-            LayoutRoot.PowerUpDicePanel => new[] { ui.powerUpDicePanelParentForOfflineGamePlay },
-            LayoutRoot.PowerUpKindButton => OfflineBoostDiceManager.instance!.allBoostDiceButtonRefOfSelectBoostDicePanel,
-            LayoutRoot.PowerUpBadge => new[] { OfflineBoostDiceManager.instance!.animationObjectOfBoostDice },
+            LayoutRoot.PowerUpDicePanel => new[] { ui.powerUpDicePanelParentForOfflineGamePlay, ui.powerUpDicePanelParent },
+            LayoutRoot.PowerUpKindButton => OfflineBoostDiceManager.instance!.allBoostDiceButtonRefOfSelectBoostDicePanel
+                .Concat(BoostDiceManager.instance!.allBoostDiceButtonRefOfSelectBoostDicePanel),
+            LayoutRoot.PowerUpBadge => new[] { OfflineBoostDiceManager.instance!.animationObjectOfBoostDice, BoostDiceManager.instance!.animationObjectOfBoostDice },
             // The tutorial's seat is built by the same seat builder, and its token arrow bobs as a turn arrow does.
             LayoutRoot.Seat => seats.Select(s => s.sceneObject),
             LayoutRoot.SeatCard => gm.allPlayers.Select(s => s.myProfileParent),

@@ -96,6 +96,8 @@ public sealed class BuiltFeatureLinkTests : IDisposable
         Assert.True(Exists("EditProfileManager.SetFacebookDpOnEditProfilePanel"));
         Assert.True(Exists("LuckyDiceManager.DecideFreeDailyLuckyDiceAvailableOrNot"));
         Assert.True(Exists("ShareAndEarnCashManager.EnableOrDisableShareAndEarnCashButtonOnMainMenu"));
-        Assert.False(Exists("BoostDiceManager.PerformPowerUpDice"));
+        Assert.True(Exists("BoostDiceManager.PerformPowerUpDice"));
+        Assert.False(Exists("BoostDiceManager.NoSuchOperation"));
+        Assert.False(Exists("NoSuchManager.PerformPowerUpDice"));
     }
 }

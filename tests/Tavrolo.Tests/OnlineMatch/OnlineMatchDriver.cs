@@ -27,8 +27,10 @@ public sealed class OnlineMatchDriver : IDisposable
     }
 
     /// <summary>A two-seat room of the user (peer 0) and Ann (peer 1), or a four-seat one with Bo and
-    /// Cy too, in the given mode, started and counted down; the recorded emits cleared.</summary>
-    public static OnlineMatchDriver Started(int size = 2, MultiPlayerManager.OnlineGamePlayMode mode = MultiPlayerManager.OnlineGamePlayMode.CLASSIC_MODE)
+    /// Cy too, in the given mode, with the room information given (the server sends it before the
+    /// start), started and counted down; the recorded emits cleared.</summary>
+    public static OnlineMatchDriver Started(int size = 2, MultiPlayerManager.OnlineGamePlayMode mode = MultiPlayerManager.OnlineGamePlayMode.CLASSIC_MODE,
+        string? roomInfo = null)
     {
         var players = size == 2
             ? new[] { Own(), Player(OTHER_ID, "Ann") }
@@ -36,6 +38,7 @@ public sealed class OnlineMatchDriver : IDisposable
         var host = OnTheMenu();
         MultiPlayerManager.onlineGamePlayMode = mode;
         host.Server("response_match_making", MatchMaking(size, players));
+        if (roomInfo != null) host.Server("room_info", roomInfo);
         host.Server("game_start", "{}");
         host.Host.RunFor(3.2f);
         host.Socket.ClearRecorded();

@@ -98,8 +98,9 @@ public sealed class OfflineBoostDiceManager : PowerUpDiceManager
     /// <summary>The armed kind's faces; against the computer no face is left out.</summary>
     protected override int RollValueOf(int kind) => PowerUpDiceRules.Roll(powerUpDiceArrays[kind], GameRandom.Source);
 
-    /// <summary>Charged on the server at once while the socket is open, else paid from the cached wallet and owed.</summary>
-    protected override void ChargeUse(int kind)
+    /// <summary>Charged on the server at once while the socket is open, else paid from the cached wallet
+    /// and owed; without an account nobody could be charged, so the use does not count.</summary>
+    protected override bool ChargeUse(int kind)
     {
         var price = State.powerUpDiceValueArray[kind];
         var userId = StoredUserId;
@@ -108,17 +109,16 @@ public sealed class OfflineBoostDiceManager : PowerUpDiceManager
         {
             case OfflinePowerUpPayment.SendNow:
                 Log.Info("FROM HERE WE DIRECT SEND REQUEST FOR CUT THE DIAMOND");
-                if (manager!.RequestBoostDicesForOfflineComputerMode(price, new PowerUpCharge(PowerUpChargeFor.OfflineUse, CurrentMatch))) return;
-                // The socket closed in between: the use is owed instead.
-                Owe(userId, price);
-                break;
+                // The socket may close between the test and the send: the use is owed instead.
+                if (!manager!.RequestBoostDicesForOfflineComputerMode(price, new PowerUpCharge(PowerUpChargeFor.OfflineUse, CurrentMatch))) Owe(userId, price);
+                return true;
             case OfflinePowerUpPayment.Owe:
                 Owe(userId, price);
-                break;
+                return true;
             default:
-                // Arming needs an account; one gone since is not charged to anybody.
+                // Arming needs an account; one gone since cannot be charged.
                 Log.Error(Log.CustomLine(nameof(OfflineBoostDiceManager), nameof(ChargeUse), "0", "A Power-Up Was Used Without A Signed-In Account"));
-                break;
+                return false;
         }
     }
 
