@@ -54,11 +54,18 @@ public sealed class BoostDiceManager : PowerUpDiceManager
     }
 
     /// <summary>The own roll's value when a power-up dice is armed (the flight, the charge and the count
-    /// are done), else none: the roll is then decided as usual.</summary>
+    /// are done), else none: the roll is then decided as usual. While the connection is down the use
+    /// cannot be charged, yet the roll itself is held and goes out on reconnection: that roll is a plain
+    /// one and the choice stays armed, so no face is given away and no use is lost.</summary>
     public static int? PerformArmedPowerUpDice()
     {
         var manager = instance;
         if (manager == null || !manager.IsArmed) return null;
+        if (MultiPlayerManager.instance?.IsSocketAvailableAndOpen() != true)
+        {
+            Log.Info("The power-up dice cannot be charged while the connection is down: a plain roll, the choice stays armed");
+            return null;
+        }
         Log.Info("--> PowerUpDice = " + indexNumberOfArrayToChoosePowerUpsArray);
         return manager.PerformPowerUpDice();
     }
@@ -70,7 +77,7 @@ public sealed class BoostDiceManager : PowerUpDiceManager
         return PowerUpDiceRules.Roll(powerUpDiceArrays[kind], GameRandom.Source, PowerUpDiceRules.LeavesOutTheSix(kind, last2));
     }
 
-    /// <summary>Reported to the server with its price; a use that could not be reported is not counted.</summary>
+    /// <summary>Reported to the server with its price; a use that could not be reported after all is not counted.</summary>
     protected override bool ChargeUse(int kind) =>
         MultiPlayerManager.instance?.RequestBoostDices(kind, State.powerUpDiceValueArray[kind], State.totalPowerUpDiceAllowToBoostPerGame,
             new PowerUpCharge(PowerUpChargeFor.OnlineUse, matchSerial)) == true;

@@ -11,8 +11,7 @@ public static class TavroloApp
     /// <summary>Builds the scene. Call once per frame loop, before the first frame.</summary>
     public static void Build(FrameLoop loop)
     {
-        // A new build is a new run: each subsystem's class-wide state, and the links to managers
-        // not built yet, start afresh, each replaced whole.
+        // A new build is a new run: each subsystem's class-wide state starts afresh, replaced whole.
         ShellState.Reset();
         BoardState.Reset();
         SessionState.Reset();

@@ -159,6 +159,24 @@ public sealed class OnlinePowerUpTests
     }
 
     [Fact]
+    public void A_roll_while_the_connection_is_down_is_a_plain_one_charges_nothing_and_keeps_the_choice()
+    {
+        using var m = OnlineMatchDriver.Started(roomInfo: RoomInfo());
+        m.Turn(0);
+        Arm(m, PowerUpDiceRules.LOW_DICEC);
+        m.Host.Socket.SimulateDisconnect();
+        m.Random.EnqueueInts(5);
+
+        // The roll is still made (and held for the reconnection) while the connection is down.
+        var value = m.Dice(0).TakeDicisionToGetDiceValue();
+
+        Assert.Equal(5, value);
+        Assert.Empty(m.Sent("request_booster_dice"));
+        Assert.True(Manager.IsArmed);
+        Assert.Equal(("3 Left", "Low"), (Manager.remainPowerUpDicesCounterTextRef!.text, Manager.powerUpDiceNameTextRef!.text));
+    }
+
+    [Fact]
     public void The_last_use_leaves_0_Left_and_an_unusable_button()
     {
         using var m = OnlineMatchDriver.Started(roomInfo: RoomInfo("1"));
@@ -170,15 +188,18 @@ public sealed class OnlinePowerUpTests
         Assert.Equal(("0 Left", false), (Manager.remainPowerUpDicesCounterTextRef!.text, Manager.powerUpDiceButton!.interactable));
     }
 
-    [Fact]
-    public void The_server_taking_over_the_turns_un_arms_the_choice()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_server_taking_over_the_turns_or_the_own_time_out_un_arms_the_choice(bool serverTakesOver)
     {
         using var m = OnlineMatchDriver.Started(roomInfo: RoomInfo());
         m.Turn(0);
         Arm(m, PowerUpDiceRules.EVEN_DICES);
         Assert.True(Manager.IsArmed);
 
-        m.Host.Server("stop_user_action", "{}");
+        if (serverTakesOver) m.Host.Server("stop_user_action", "{}");
+        else m.RunFor(20.2f);
 
         Assert.False(Manager.IsArmed);
         Assert.Null(BoostDiceManager.lastSelectedPowerUpDice);
