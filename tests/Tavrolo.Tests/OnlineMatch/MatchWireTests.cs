@@ -153,6 +153,63 @@ public sealed class MatchWireTests : IDisposable
         AssertAWholeMatchInOrder(host, server, output, 3);
     }
 
+    /// <summary>The own die may be tapped now, with no panel and no value choice in the way.</summary>
+    private static bool OwnDieMayBeTapped(StartupHost host)
+    {
+        var gm = GamePlayManager.instance;
+        var dice = gm?.GetPlayer(0)?.myDiceHandlerRef;
+        return dice != null && host.UI.IsOnlineBoardCurrentScreen && StackManager.Count == 0 && !gm!.IsValueChoiceOpen
+            && dice.IsTapAreaEnabled && dice.sceneObject.activeInHierarchy;
+    }
+
+    private static int Lines(StartupHost host, string start) => host.Lines().Count(l => l.StartsWith(start, StringComparison.Ordinal));
+
+    /// <summary>On the own turn, as a person does: the power-up button, the kind, then the die; played
+    /// on until the server has answered the charge.</summary>
+    private static void RollArmed(StartupHost host, int kind)
+    {
+        PlayUntil(host, () => OwnDieMayBeTapped(host), 60);
+        var answers = Lines(host, "ResponseBoostDices => ");
+        var manager = BoostDiceManager.instance!;
+        host.Host.Tap(manager.powerUpDiceButton!.sceneObject.Path);
+        host.Host.Tap(PowerUpDiceManager.KIND_BUTTON_PATHS[kind].In(host.UI.powerUpDicePanelParent)!.Path);
+        Assert.True(manager.IsArmed);
+        host.Host.Tap(GamePlayManager.instance!.GetPlayer(0)!.myDiceHandlerRef!.diceSprite!.sceneObject.Path);
+        PlayUntil(host, () => Lines(host, "ResponseBoostDices => ") > answers, 30, asAPerson: false);
+    }
+
+    [Fact]
+    public void An_armed_roll_against_a_bot_is_charged_once_at_the_server_s_price_and_a_refused_charge_gives_the_use_back()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), WholeMatchSettings);
+        using var host = Join(server, 2, 0);
+        StartBots(server, 1, 2, "classic");
+        var manager = BoostDiceManager.instance!;
+        PlayUntil(host, () => manager.powerUpDiceButton!.interactable, 60);
+        Assert.Equal("3 Left", manager.remainPowerUpDicesCounterTextRef!.text);
+        Assert.Equal(new[] { 5, 5, 4, 4, 6 }, BoostDiceManager.powerUpDiceValueArray);
+        // Most of the new account's 25 diamonds go on power-ups owed from play against the computer.
+        MultiPlayerManager.instance!.RequestBoostDicesForOfflineComputerMode(20, new PowerUpCharge(PowerUpChargeFor.OwedOfflineDiamonds));
+        PlayUntil(host, () => MultiPlayerManager.myData!.userDiamonds == "5", 30, asAPerson: false);
+
+        RollArmed(host, PowerUpDiceRules.LOW_DICEC);
+
+        Assert.Equal(1, Lines(host, "Emit request_booster_dice => "));
+        Assert.Equal(("1", "2 Left"), (MultiPlayerManager.myData!.userDiamonds, manager.remainPowerUpDicesCounterTextRef.text));
+        var rolled = host.Lines().Last(l => l.StartsWith("Emit send_dice => ", StringComparison.Ordinal));
+        Assert.Matches("\"dice_value\":[12][,}]", rolled);
+
+        // A wallet the server no longer agrees with (spent elsewhere since it was shown) lets Odd be armed.
+        MultiPlayerManager.myData.userDiamonds = "5";
+        RollArmed(host, PowerUpDiceRules.ODD_DICES);
+
+        Assert.Equal(2, Lines(host, "Emit request_booster_dice => "));
+        Assert.Equal(("1", "2 Left"), (MultiPlayerManager.myData.userDiamonds, manager.remainPowerUpDicesCounterTextRef.text));
+        Assert.True(host.IsOnStack(host.UI.messageDialoguePanel));
+        Assert.Equal("You do not have enough diamonds.\n" + PowerUpDiceManager.USE_GIVEN_BACK_TEXT,
+            host.TextOf(host.UI.messageDialoguePanel!, UIManager.MESSAGE_TEXT_PATH));
+    }
+
     [Fact]
     public void A_user_who_lets_the_turn_run_out_is_played_for_and_takes_the_turns_back_with_the_button()
     {
