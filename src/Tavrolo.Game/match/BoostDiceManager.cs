@@ -137,9 +137,11 @@ public sealed class BoostDiceManager : PowerUpDiceManager
         if (State.lastSelectedPowerUpDice != null) DeselectPowerUpDice(State.lastSelectedPowerUpDice);
     }
 
-    /// <summary>The user has finished: nothing armed and the button idle, nameless and unusable.</summary>
+    /// <summary>The user has finished: nothing armed and the button idle, nameless and unusable. A use
+    /// has no worth any more, so a refusal that comes later gives nothing back (it names an older match).</summary>
     public void SwitchOffForTheWinner()
     {
+        matchSerial++;
         UnchooseArmedPowerUpDice();
         if (powerUpDiceButton != null) powerUpDiceButton.interactable = false;
     }

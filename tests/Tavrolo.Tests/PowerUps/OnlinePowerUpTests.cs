@@ -209,15 +209,21 @@ public sealed class OnlinePowerUpTests
     }
 
     [Fact]
-    public void The_user_s_win_switches_the_button_off_and_the_next_match_has_every_use_again()
+    public void The_user_s_win_switches_the_button_off_for_good_a_later_refusal_too_and_the_next_match_has_every_use_again()
     {
         using var m = OnlineMatchDriver.Started(roomInfo: RoomInfo());
         m.Turn(0);
+        Arm(m, PowerUpDiceRules.LOW_DICEC);
+        m.TapDie(0);
         Arm(m, PowerUpDiceRules.HIGH_DICES);
 
         m.Gm.PlayerWinTheGame(MultiPlayerManager.PEER_ID);
         Assert.False(Manager.IsArmed);
         Assert.False(Manager.powerUpDiceButton!.interactable);
+        // The charge of the use before the finish is refused only now: nothing comes back.
+        Answer(m, false, "\"25\"", "This match is over.");
+        Assert.Equal(("2 Left", false), (Manager.remainPowerUpDicesCounterTextRef!.text, Manager.powerUpDiceButton.interactable));
+        Assert.False(m.Host.UI.messageDialoguePanel!.activeSelf);
 
         m.Host.UI.BackToTheMainMenu();
         m.RunFor(0.1f);
