@@ -131,6 +131,10 @@ public sealed class BoostDiceManager : PowerUpDiceManager
         if (powerUpDiceButton != null) powerUpDiceButton.interactable = State.remainPowerUpDicesCounter > 0;
     }
 
+    /// <summary>A match given back by recovery: the uses left that the server counts, on the power-up
+    /// button, which is usable while any are left.</summary>
+    public void ShowRestoredUsesLeft() => SetUsesLeft(State.remainPowerUpDicesCounter);
+
     /// <summary>The own time-out, or the server playing the turns: a chosen power-up is un-chosen.</summary>
     public void UnchooseArmedPowerUpDice()
     {

@@ -79,7 +79,8 @@ public sealed partial class GamePlayManager
         EnableTheBackButton();
     }
 
-    private void EnableTheBackButton()
+    /// <summary>The board's back button and the back key lead to the leave question again.</summary>
+    public void EnableTheBackButton()
     {
         if (backButtonOnUpperPanelInGamePlay != null) backButtonOnUpperPanelInGamePlay.interactable = true;
         MultiPlayerManager.isEnableOrDisableBackButtonForTheUser = true;

@@ -353,15 +353,15 @@ public sealed partial class MultiPlayerManager
         PEER_ID = room.OwnPeer;
         var gm = GamePlayManager.instance;
         gm?.SetMappingArray(PEER_ID, ROOM_SIZE);
-        if (gm != null) SeatTheMatchOfTheTable(gm);
+        if (gm != null) SeatTheMatchOfTheTable(gm, withEntryCoins: true);
         UIManager.instance?.CloseAllActivePanels();
         gm?.EnableOwnMatchButtons();
         DeductTheEntryFee();
     }
 
     /// <summary>Only the seats in play stay: every other seat hides with its tokens, each player is put
-    /// on its seat by peer, and the entry coins fly from each; the table panel goes back to idle.</summary>
-    private void SeatTheMatchOfTheTable(GamePlayManager gm)
+    /// on its seat by peer, and the entry coins fly from each where asked; the table panel goes back to idle.</summary>
+    private void SeatTheMatchOfTheTable(GamePlayManager gm, bool withEntryCoins)
     {
         for (var seat = 1; seat < BoardGeometry.SEAT_COUNT; seat++)
         {
@@ -378,6 +378,7 @@ public sealed partial class MultiPlayerManager
             if (roomPlayers[peer].playerStatus != GamePlayManager.PlayerStatus.LEFT) gm.ShowTheTokensOfSeat(seat, true);
         }
         gm.ResetTheFriendTablePanel();
+        if (!withEntryCoins) return;
         for (var peer = 0; peer < roomPlayers.Count; peer++) gm.GetPlayer(gm.GetPlayerId(peer))?.StartCoinAnimationCoroutine();
     }
 

@@ -74,6 +74,9 @@ public sealed partial class MultiPlayerManager
     {
         switch (flag)
         {
+            case UserPreviousRoomStatus.PREV_GAME_PLAY:
+                if (SetPreviousRoomGamePlayingData(ReplyData(reply)) is int eventId) EVENT_ID = eventId;
+                break;
             case UserPreviousRoomStatus.PREV_MATCHMAKING_ONLINE:
                 SetPreviousRoomMatchMakingOnlineData(ReplyData(reply));
                 break;
@@ -90,10 +93,14 @@ public sealed partial class MultiPlayerManager
         }
     }
 
-    /// <summary>The wait is over: the progress panel goes, the launch cover drops and the first-connect phase ends.</summary>
+    /// <summary>The wait is over: the progress panel and a value choice go (whichever lies on top), the
+    /// launch cover drops and the first-connect phase ends.</summary>
     private static void EndTheRecoveryWait()
     {
+        var gm = GamePlayManager.IsOnlineBoardScreenActive ? GamePlayManager.instance : null;
+        gm?.CloseTheValueChoice();
         CloseTheProgressPanel();
+        gm?.CloseTheValueChoice();
         UIManager.instance?.plainPanelWithLogo?.SetActive(false);
         isPlayerComeFirstTime = false;
     }

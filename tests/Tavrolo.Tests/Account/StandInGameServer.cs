@@ -72,10 +72,11 @@ internal sealed class StandInGameServer : IDisposable
     /// <summary>The game on the headless host with its settings in <paramref name="dataFolder"/>, on the
     /// real client, launched with the network up and this server as the remote settings' address.</summary>
     /// <param name="advertClient">The advertising client; a fresh desktop one when none is given.</param>
-    public Startup.StartupHost StartGame(string dataFolder, Platform.Services.IAdvertClient? advertClient = null)
+    /// <param name="throughUrl">The address the game is given instead, a relay to this server.</param>
+    public Startup.StartupHost StartGame(string dataFolder, Platform.Services.IAdvertClient? advertClient = null, string? throughUrl = null)
     {
         var host = new Startup.StartupHost(store: new Platform.Storage.SettingsStore(dataFolder), realSocket: true, advertClient: advertClient);
-        host.Cloud.Source.Set("server_live_url", Url);
+        host.Cloud.Source.Set("server_live_url", throughUrl ?? Url);
         host.Launch();
         host.NetworkUp();
         return host;

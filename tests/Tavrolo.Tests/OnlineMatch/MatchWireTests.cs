@@ -60,47 +60,8 @@ public sealed class MatchWireTests : IDisposable
         bots.Start("bot.js", "--server", server.Url, "--count", count.ToString(), "--size", size.ToString(), "--fee", FEE.ToString(), "--mode", mode,
             "--delay", BOT_DELAY_MS);
 
-    /// <summary>One frame's worth of what a person does on the board: roll when the die may be
-    /// tapped, tap a highlighted token, take the first value offered.</summary>
-    private static void PlayLikeAPerson(StartupHost host)
-    {
-        var gm = GamePlayManager.instance;
-        var own = gm?.GetPlayer(0);
-        if (gm == null || own == null || !host.UI.IsOnlineBoardCurrentScreen) return;
-        if (gm.IsValueChoiceOpen)
-        {
-            host.Host.Tap(gm.tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOnlineGamePlay!.GetChild(1).Path);
-            return;
-        }
-        if (StackManager.Count > 0) return;
-        var dice = own.myDiceHandlerRef!;
-        if (dice.IsTapAreaEnabled && dice.sceneObject.activeInHierarchy)
-        {
-            host.Host.Tap(dice.diceSprite!.sceneObject.Path);
-            return;
-        }
-        foreach (var token in own.myTokens)
-            if (token.IsTapAreaEnabled && token.sceneObject.activeInHierarchy)
-            {
-                host.Host.Tap(token.sceneObject.Path);
-                return;
-            }
-    }
-
-    /// <summary>Frames as fast as the game and the server allow (a little real time between them),
-    /// with the person acting each frame, until the condition holds.</summary>
-    private static void PlayUntil(StartupHost host, Func<bool> done, double seconds, bool asAPerson = true)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("the match did not get there; last lines: " + string.Join(" | ", host.Lines().TakeLast(12)));
-            if (asAPerson) PlayLikeAPerson(host);
-            host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private static void PlayUntil(StartupHost host, Func<bool> done, double seconds, bool asAPerson = true) =>
+        PersonAtTheBoard.PlayUntil(host, done, seconds, asAPerson);
 
     /// <summary>The event numbers of the turns, rolls and moves the game received, in arrival order.</summary>
     private static List<int> ReceivedEventNumbers(StartupHost host) =>

@@ -30,9 +30,11 @@ internal static class WireSteps
 
     /// <summary>The game started with its data in <paramref name="dataFolder"/>, signed in as a new guest, at rest on the menu.</summary>
     /// <param name="advertClient">The advertising client; a fresh desktop one when none is given.</param>
-    public static StartupHost SignInAsANewGuest(StandInGameServer server, string dataFolder, Platform.Services.IAdvertClient? advertClient = null)
+    /// <param name="throughUrl">A relay to the server that the game reaches it through.</param>
+    public static StartupHost SignInAsANewGuest(StandInGameServer server, string dataFolder, Platform.Services.IAdvertClient? advertClient = null,
+        string? throughUrl = null)
     {
-        var host = server.StartGame(dataFolder, advertClient);
+        var host = server.StartGame(dataFolder, advertClient, throughUrl);
         host.Store.SetInt(TutorialGamePlayManager.PREFS_CHECK_PLAY_GAME_TUTORIAL, 1);
         host.RunUntil(() => host.IsOnStack(host.UI.loginPanel));
         host.Host.Tap(MENU + "/Panel_Login/Button_GuestLogin");

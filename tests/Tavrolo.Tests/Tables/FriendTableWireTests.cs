@@ -1,7 +1,9 @@
 using Tavrolo.Tests.Account;
+using Tavrolo.Tests.OnlineMatch;
 using Tavrolo.Tests.Rooms;
 using Tavrolo.Tests.Startup;
 using Tavrolo.Tests.Storage;
+using Tavrolo.Tests.Support;
 using static Tavrolo.Tests.Tables.TableSteps;
 
 namespace Tavrolo.Tests.Tables;
@@ -9,11 +11,15 @@ namespace Tavrolo.Tests.Tables;
 /// <summary>
 /// Friend tables and interrupted rooms on the wire: the game on the headless host signed in as a
 /// guest against the local server on 127.0.0.1, the server's bot as the friend, and the game started
-/// again over the same data folder as a player who comes back does.
+/// again over the same data folder as a player who comes back does. The user plays as a person does.
 /// </summary>
 [Collection("FrameLoop")]
 public sealed class FriendTableWireTests : IDisposable
 {
+    /// <summary>A short start, and turns long enough that the server never plays for a seat while the
+    /// test watches (or while the game is away).</summary>
+    private static readonly Dictionary<string, string> MatchSettings = new() { ["TAVROLO_START_DELAY_MS"] = "500", ["TAVROLO_TURN_SECONDS"] = "90" };
+
     private readonly TempFolder data = new();
     private readonly TempFolder serverData = new();
     private readonly NodePlayers others = new();
@@ -43,10 +49,46 @@ public sealed class FriendTableWireTests : IDisposable
         return server.StartGame(data.Path);
     }
 
+    /// <summary>A table opened here, a bot sat down at it by its code, and the match started here.</summary>
+    private StartupHost AMatchAtATable(StandInGameServer server, string? throughUrl = null)
+    {
+        var host = WireSteps.SignInAsANewGuest(server, data.Path, throughUrl: throughUrl);
+        var code = OpenATable(host);
+        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", "30");
+        host.RunUntil(() => MultiPlayerManager.friendTableSlots?.FilledCount == 2);
+        host.Host.Tap(host.UI.createdTableRoomCodePanel!.Path + "/" + GamePlayManager.TABLE_START_BUTTON);
+        host.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing);
+        return host;
+    }
+
+    /// <summary>Every token's position, by peer.</summary>
+    private static string Board()
+    {
+        var gm = GamePlayManager.instance!;
+        var players = MultiPlayerManager.instance!.roomPlayers.Count;
+        return string.Join(" | ", Enumerable.Range(0, players).Select(peer => string.Join(",", gm.GetPlayer(gm.GetPlayerId(peer))!.myTokens.Select(t => t.currentPositionIndex))));
+    }
+
+    private static bool IsTheUsersRollDue()
+    {
+        var dice = GamePlayManager.instance?.GetPlayer(0)?.myDiceHandlerRef;
+        return MultiPlayerManager.CURRENT_TURN_PEERID == MultiPlayerManager.PEER_ID && dice is { IsTapAreaEnabled: true } && dice.sceneObject.activeInHierarchy;
+    }
+
+    private static int PreviousRoomAnswers(StartupHost host) => host.Lines().Count(l => l.StartsWith("ResponsePreviousRoom =>", StringComparison.Ordinal));
+
+    /// <summary>No event came out of its order and the server refused nothing the game sent.</summary>
+    private static void AssertInStep(StartupHost host, StandInGameServer server)
+    {
+        var outOfStep = host.Lines().Where(l => l.Contains("EVENT IS MISSED", StringComparison.Ordinal) || l.Contains("Already Applied", StringComparison.Ordinal))
+            .Concat(server.Output.Where(l => l.Contains("refused", StringComparison.Ordinal))).ToList();
+        Assert.True(outOfStep.Count == 0, string.Join(" | ", outOfStep));
+    }
+
     [Fact]
     public void A_table_opened_here_is_joined_by_its_code_from_another_client_started_here_and_played()
     {
-        using var server = StandInGameServer.Start(serverData.File("users.json"));
+        using var server = StandInGameServer.Start(serverData.File("users.json"), MatchSettings);
         using var host = SignedIn(server);
 
         var code = OpenATable(host);
@@ -54,7 +96,7 @@ public sealed class FriendTableWireTests : IDisposable
         Assert.Equal(code, host.TextOf(host.UI.createdTableRoomCodePanel!, GamePlayManager.TABLE_CODE_TEXT));
         Assert.Equal((true, false, true), StartButtonState(host));
 
-        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", "200");
+        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", "30");
         host.RunUntil(() => MultiPlayerManager.friendTableSlots?.FilledCount == 2);
         Assert.Equal((true, true, false), StartButtonState(host));
         Assert.False(InviteShown(host, 1));
@@ -67,7 +109,48 @@ public sealed class FriendTableWireTests : IDisposable
         Assert.Equal((WireSteps.NEW_USER_COINS - WireSteps.FEE).ToString(), MultiPlayerManager.myData!.userCoin);
         Assert.True(SeatShown(0) && SeatShown(2) && !SeatShown(1) && !SeatShown(3));
         Assert.False(host.IsShown(host.UI.createdTableRoomCodePanel));
-        host.RunUntil(() => host.Lines().Any(l => l.StartsWith("CurrentTurn =>", StringComparison.Ordinal)));
+        PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= 20 && host.Count("Token Move Animation Complete In MakeTokenMove") >= 2, 120);
+        Assert.Contains(host.Lines(), l => l.StartsWith("Emit send_dice", StringComparison.Ordinal));
+        AssertInStep(host, server);
+    }
+
+    [Fact]
+    public void A_game_killed_on_its_turn_and_started_again_finds_its_board_turn_and_event_number_and_plays_on()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), MatchSettings);
+        var host = AMatchAtATable(server);
+        PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= 8 && IsTheUsersRollDue(), 120);
+        var before = (MultiPlayerManager.ROOM_ID, MultiPlayerManager.EVENT_ID, MultiPlayerManager.CURRENT_TURN_PEERID, Board());
+
+        using var again = StartedAgain(server, host);
+        again.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing && again.UI.IsOnlineBoardCurrentScreen && StackManager.Count == 0);
+
+        Assert.Equal(before, (MultiPlayerManager.ROOM_ID, MultiPlayerManager.EVENT_ID, MultiPlayerManager.CURRENT_TURN_PEERID, Board()));
+        Assert.True(IsTheUsersRollDue());
+        Assert.True(TimerManager.RingOf(0)!.sceneObject.activeSelf);
+        PersonAtTheBoard.PlayUntil(again, () => MultiPlayerManager.EVENT_ID >= before.EVENT_ID + 8, 120);
+        AssertInStep(again, server);
+    }
+
+    [Fact]
+    public void A_dropped_connection_says_Reconnecting_and_the_match_comes_back_and_plays_on()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), MatchSettings);
+        using var relay = new TcpRelay(server.Url);
+        using var host = AMatchAtATable(server, relay.Url);
+        PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= 6, 120);
+        var answersBefore = PreviousRoomAnswers(host);
+
+        relay.DropAll();
+        host.RunUntil(() => host.IsShown(host.UI.progressPanel)
+            && host.TextOf(host.UI.progressPanel!, UIManager.PROGRESS_TEXT_PATH) == MultiPlayerManager.RECONNECTING_PROGRESS_TEXT);
+        host.RunUntil(() => PreviousRoomAnswers(host) > answersBefore && !host.IsShown(host.UI.progressPanel), 30);
+
+        Assert.Contains("\"screen_flag\":0", host.Lines().Last(l => l.StartsWith("ResponsePreviousRoom =>", StringComparison.Ordinal)));
+        Assert.True(MultiPlayerManager.isOnlineGamePlayOnGoing);
+        var after = MultiPlayerManager.EVENT_ID;
+        PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= after + 8, 120);
+        AssertInStep(host, server);
     }
 
     [Fact]
