@@ -82,9 +82,16 @@ public sealed class RelayTests
         Assert.Equal(1, MultiPlayerManager.CURRENT_TURN_PEERID);   // a dropped turn changes no turn
         Assert.Equal(-1, m.Token(2, 0).currentPositionIndex);
 
-        // The answer of a running match (its restoration is the recovery's) ends the wait.
-        m.Host.Server("response_previous_room", "{\"status\":true,\"screen_flag\":0,\"data\":{}}");
+        // The answer puts the board back as the server has it and brings its number; the next event is then taken.
+        m.Host.Server("response_previous_room", Rooms.RoomSteps.RunningMatch(("tokendata", "[[-1,-1,-1,-1],[0,-1,-1,-1]]"), ("current_turn_peerid", "0"),
+            ("is_roll_dice", "true"), ("current_dice_value", "[]"), ("event_id", "5"),
+            ("userdata", "[" + Rooms.RoomSteps.Own() + "," + Rooms.RoomSteps.Player(OnlineMatchDriver.OTHER_ID, "Ann") + "]")));
         Assert.False(MultiPlayerManager.isPreviousRoomRequestedForMissedEvent);
+        Assert.False(m.Host.IsOnStack(m.Host.UI.progressPanel));
+        Assert.Equal((5, 0, 0), (MultiPlayerManager.EVENT_ID, MultiPlayerManager.CURRENT_TURN_PEERID, m.Token(2, 0).currentPositionIndex));
+        Assert.True(m.Dice(0).IsTapAreaEnabled);
+        m.Turn(1, previous: 0, eventId: 6);
+        Assert.Equal((6, 1), (MultiPlayerManager.EVENT_ID, MultiPlayerManager.CURRENT_TURN_PEERID));
         m.Roll(1, 3, eventId: 9);
         Assert.Equal(2, m.Sent("request_previous_room_missevent").Count);
     }

@@ -44,6 +44,22 @@ public static class RoomSteps
         "{\"status\":true,\"message\":\"\",\"current_room_data\":{\"_id\":\"room-7\",\"room_size\":" + roomSize +
         ",\"userdata\":[" + string.Join(",", players) + "]}}";
 
+    /// <summary>The previous-room answer of a running two-seat match of the user (peer 0, colour 1) and Ann, the user's turn with
+    /// 6 and 3 rolled; <paramref name="extra"/> overrides keys (raw JSON).</summary>
+    public static string RunningMatch(params (string Key, string Json)[] extra)
+    {
+        var fields = new Dictionary<string, string>
+        {
+            ["tokendata"] = "[[5,-1,-1,56],[10,-1,-1,-1]]", ["game_mode"] = "0", ["_id"] = "\"room-7\"", ["room_coin"] = "100",
+            ["with_friend"] = "false", ["room_size"] = "2", ["remain_booster_dicecount"] = "2",
+            ["userdata"] = "[" + Own(("user_token_color", "1")) + "," + Player("a", "Ann", ("user_token_color", "3")) + "]",
+            ["is_automove"] = "false", ["current_turn_peerid"] = "0", ["current_timer_time"] = "12", ["current_dice_value"] = "[6,3]",
+            ["is_roll_dice"] = "false", ["event_id"] = "41",
+        };
+        foreach (var (key, json) in extra) fields[key] = json;
+        return "{\"status\":true,\"message\":\"\",\"screen_flag\":0,\"data\":{" + string.Join(",", fields.Select(f => "\"" + f.Key + "\":" + f.Value)) + "}}";
+    }
+
     /// <summary>On the menu, the server has answered the join with a room of these players: the waiting room.</summary>
     public static StartupHost InTheWaitingRoom(int roomSize, params string[] players)
     {

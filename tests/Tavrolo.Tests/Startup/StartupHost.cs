@@ -45,7 +45,7 @@ public sealed class StartupHost : IDisposable
         MultiPlayerManager.SocketFactory = (url, options, mainThread) =>
         {
             SocketUrls.Add(url);
-            if (realSocket) return MultiPlayerManager.DefaultSocketFactory(url, options, new DroppingDispatcher(mainThread, this));
+            if (realSocket) return new LosingSocket(MultiPlayerManager.DefaultSocketFactory(url, options, new DroppingDispatcher(mainThread, this)), lostEvents);
             var socket = new InMemorySocket(mainThread);
             Sockets.Add(socket);
             return socket;
@@ -65,6 +65,14 @@ public sealed class StartupHost : IDisposable
     /// drains the socket's queue, whenever the frame runs slower than the round trip.
     /// </summary>
     public bool DropsSocketEvents { get; set; }
+
+    private readonly LosingSocket.Choice lostEvents = new();
+
+    /// <summary>The next server event of the real client that matches is lost on the way: no handler of the game gets it.</summary>
+    public void LoseTheNextServerEvent(Func<SocketEvent, bool> which) => lostEvents.LoseNext(which);
+
+    /// <summary>The server event that was lost, once it came.</summary>
+    public SocketEvent? LostServerEvent => lostEvents.Lost;
 
     private sealed class DroppingDispatcher(IMainThreadDispatcher frameLoop, StartupHost host) : IMainThreadDispatcher
     {

@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Json;
 using Tavrolo.Tests.Account;
 using Tavrolo.Tests.OnlineMatch;
 using Tavrolo.Tests.Rooms;
@@ -50,11 +51,11 @@ public sealed class FriendTableWireTests : IDisposable
     }
 
     /// <summary>A table opened here, a bot sat down at it by its code, and the match started here.</summary>
-    private StartupHost AMatchAtATable(StandInGameServer server, string? throughUrl = null)
+    private StartupHost AMatchAtATable(StandInGameServer server, string? throughUrl = null, int botDelayMs = 30)
     {
         var host = WireSteps.SignInAsANewGuest(server, data.Path, throughUrl: throughUrl);
         var code = OpenATable(host);
-        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", "30");
+        others.Start("bot.js", "--server", server.Url, "--count", "1", "--fee", WireSteps.FEE.ToString(), "--mode", "classic", "--table", code, "--delay", botDelayMs.ToString());
         host.RunUntil(() => MultiPlayerManager.friendTableSlots?.FilledCount == 2);
         host.Host.Tap(host.UI.createdTableRoomCodePanel!.Path + "/" + GamePlayManager.TABLE_START_BUTTON);
         host.RunUntil(() => MultiPlayerManager.isOnlineGamePlayOnGoing);
@@ -67,6 +68,15 @@ public sealed class FriendTableWireTests : IDisposable
         var gm = GamePlayManager.instance!;
         var players = MultiPlayerManager.instance!.roomPlayers.Count;
         return string.Join(" | ", Enumerable.Range(0, players).Select(peer => string.Join(",", gm.GetPlayer(gm.GetPlayerId(peer))!.myTokens.Select(t => t.currentPositionIndex))));
+    }
+
+    /// <summary>The token positions of the last previous-room answer, by peer, as <see cref="Board"/> writes them.</summary>
+    private static string TokensOfTheLastAnswer(StartupHost host)
+    {
+        var line = host.Lines().Last(l => l.StartsWith("ResponsePreviousRoom =>", StringComparison.Ordinal));
+        var answer = JsonRead.EventArgument(JsonRead.ParseArray(line["ResponsePreviousRoom =>".Length..]));
+        var tokens = JsonRead.Array(JsonRead.Object(answer, "data"), "tokendata");
+        return string.Join(" | ", tokens.Select(peer => string.Join(",", peer!.AsArray().Select(JsonRead.IntOf))));
     }
 
     private static bool IsTheUsersRollDue()
@@ -151,6 +161,27 @@ public sealed class FriendTableWireTests : IDisposable
         var after = MultiPlayerManager.EVENT_ID;
         PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= after + 8, 120);
         AssertInStep(host, server);
+    }
+
+    [Fact]
+    public void A_lost_move_of_the_friend_asks_for_the_room_once_and_its_answer_puts_the_board_back_as_the_server_has_it()
+    {
+        using var server = StandInGameServer.Start(serverData.File("users.json"), MatchSettings);
+        // The friend pauses before each roll and move, so nothing of it follows the answer in the same frame.
+        using var host = AMatchAtATable(server, botDelayMs: 300);
+        host.LoseTheNextServerEvent(e => e.Name == "receive_token_move" && JsonRead.Int(e.Argument, "peer_id") != MultiPlayerManager.PEER_ID);
+
+        PersonAtTheBoard.PlayUntil(host, () => host.LostServerEvent != null && PreviousRoomAnswers(host) == 1, 120);
+        var move = host.LostServerEvent!.Argument;
+        Assert.Equal(TokensOfTheLastAnswer(host), Board());
+        Assert.True(MultiPlayerManager.EVENT_ID > JsonRead.Int(move, "event_id"), "the rebuild brings the server's event number past the lost one");
+        Assert.Single(host.Lines(), l => l.StartsWith("EVENT IS MISSED", StringComparison.Ordinal));
+        Assert.Single(host.Lines(), l => l.StartsWith("Emit request_previous_room_missevent", StringComparison.Ordinal));
+
+        var after = MultiPlayerManager.EVENT_ID;
+        PersonAtTheBoard.PlayUntil(host, () => MultiPlayerManager.EVENT_ID >= after + 8, 120);
+        Assert.Single(host.Lines(), l => l.StartsWith("EVENT IS MISSED", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Output, l => l.Contains("refused", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,21 +15,6 @@ namespace Tavrolo.Tests.Tables;
 [Collection("FrameLoop")]
 public sealed class PreviousMatchTests
 {
-    /// <summary>A running two-seat match of the user (peer 0, yellow) and Ann; <paramref name="extra"/> overrides keys (raw JSON).</summary>
-    private static string RunningMatch(params (string Key, string Json)[] extra)
-    {
-        var fields = new Dictionary<string, string>
-        {
-            ["tokendata"] = "[[5,-1,-1,56],[10,-1,-1,-1]]", ["game_mode"] = "0", ["_id"] = "\"room-7\"", ["room_coin"] = "100",
-            ["with_friend"] = "false", ["room_size"] = "2", ["remain_booster_dicecount"] = "2",
-            ["userdata"] = "[" + Own(("user_token_color", "1")) + "," + Player("a", "Ann", ("user_token_color", "3")) + "]",
-            ["is_automove"] = "false", ["current_turn_peerid"] = "0", ["current_timer_time"] = "12", ["current_dice_value"] = "[6,3]",
-            ["is_roll_dice"] = "false", ["event_id"] = "41",
-        };
-        foreach (var (key, json) in extra) fields[key] = json;
-        return "{\"status\":true,\"message\":\"\",\"screen_flag\":0,\"data\":{" + string.Join(",", fields.Select(f => "\"" + f.Key + "\":" + f.Value)) + "}}";
-    }
-
     private static StartupHost LaunchedWithAStoredRoom()
     {
         var host = Restored(Store(("loginWith", 1), ("auth_GuestToken", "tok-guest"), ("room_id", "room-7"), ("check_play_game_tutorial", 1)));
