@@ -92,7 +92,7 @@ public sealed class RecoveredMatch
     }
 
     /// <summary>The wrap square, the yard, or a place on the path.</summary>
-    public static bool IsPosition(int position) =>
+    private static bool IsPosition(int position) =>
         position == GamePlayManager.CIRCULAR_ROUND_LAST_POSITION || position == GamePlayManager.START_POSITION
         || (position >= 0 && position <= GamePlayManager.FINAL_POSITION);
 }

@@ -15,7 +15,6 @@ public sealed class TcpRelay : IDisposable
     private readonly int targetPort;
     private readonly List<TcpClient> open = new();
     private readonly CancellationTokenSource stop = new();
-    private int drops;
 
     public TcpRelay(string targetUrl)
     {
@@ -26,9 +25,6 @@ public sealed class TcpRelay : IDisposable
 
     public string Url => "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port;
 
-    /// <summary>How many times the connections were cut.</summary>
-    public int Drops => drops;
-
     /// <summary>Cuts every connection that runs through the relay now.</summary>
     public void DropAll()
     {
@@ -37,7 +33,6 @@ public sealed class TcpRelay : IDisposable
             foreach (var c in open) c.Close();
             open.Clear();
         }
-        Interlocked.Increment(ref drops);
     }
 
     private async Task AcceptLoop()
