@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tavrolo.Platform.Diagnostics;
 using Tavrolo.Platform.Graphics;
 using Tavrolo.Platform.Scene;
@@ -109,14 +110,19 @@ public sealed partial class UIManager
         if (!isLoaded) adverts?.RequestRewardBasedVideo();
     }
 
-    /// <summary>The watch-advert offer: double coins from the daily bonus, a fixed amount elsewhere.</summary>
+    /// <summary>
+    /// The watch-advert offer: double coins from the daily bonus; elsewhere the coins a video gives,
+    /// which are the game settings' (the amount the store's video row shows and the server pays), or
+    /// 100 until the settings have come.
+    /// </summary>
     public void WatchAdButtonMethod()
     {
         var offer = watchAdDialoguePanel;
         if (offer == null) return;
+        var coins = MultiPlayerManager.watchVideoRewardAmount > 0 ? MultiPlayerManager.watchVideoRewardAmount : WATCH_AD_COINS;
         SetText(offer, WATCH_AD_MESSAGE_PATH, dailyBonusPanelParent is { activeSelf: true }
             ? WATCH_AD_DOUBLE_TEXT
-            : "View this ad to receive " + WATCH_AD_COINS + " gold coins.");
+            : "View this ad to receive " + PutCommaIntoString(coins.ToString(CultureInfo.InvariantCulture)) + " gold coins.");
         OpenPanel(offer);
     }
 }

@@ -119,10 +119,15 @@ public sealed class StorePanelsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "View this ad to receive 100 gold coins.")]
-    [InlineData(true, "View this ad to receive double gold coins.")]
-    public void The_watch_advert_offer_doubles_the_coins_only_from_the_daily_bonus(bool fromDailyBonus, string text)
+    [InlineData(false, 0, "View this ad to receive 100 gold coins.")]
+    [InlineData(false, 500, "View this ad to receive 500 gold coins.")]
+    [InlineData(false, 1500, "View this ad to receive 1,500 gold coins.")]
+    [InlineData(true, 500, "View this ad to receive double gold coins.")]
+    public void The_watch_advert_offer_doubles_the_coins_only_from_the_daily_bonus_and_else_names_the_settings_coins(bool fromDailyBonus,
+        int settingsCoins, string text)
     {
+        using var _ = new CultureScope("en-US");
+        MultiPlayerManager.watchVideoRewardAmount = settingsCoins;
         if (fromDailyBonus) UI.OpenPanel(UI.dailyBonusPanelParent);
 
         UI.WatchAdButtonMethod();
