@@ -63,6 +63,7 @@ public static partial class GameLayout
             GiftBox = true,
             ChatBubble = true,
             AutoMoveButton = seat == 0,
+            RowInNamePlace = true,
             OnProfile = () => { if (StackManager.Count == 0) UIManager.instance?.ShowPlayerProfileDataOnPanel(seat); },
             OnAutoMove = () => { if (StackManager.Count == 0) MultiPlayerManager.instance?.RequestChangeStatusOfAutoMove(); },
         }, new SeatCardArt(art.Shell, art.Dice, art.Board, art.Dice.HolderBacks[0]));

@@ -37,6 +37,9 @@ public sealed record SeatCardOptions
     /// <summary>In the name's place while the server plays the seat's turns: the button that takes
     /// them back, with an arrow pointing at it and a circle that spins while the request waits.</summary>
     public bool AutoMoveButton { get; init; }
+    /// <summary>The row of rolled dice stands in the name's place on the card (a board whose name
+    /// gives way to the row while it holds values); otherwise it lies above or below the seat.</summary>
+    public bool RowInNamePlace { get; init; }
     public Action? OnAutoMove { get; init; }
     /// <summary>A tap on the die (it takes taps only while its button is interactable).</summary>
     public Action? OnDieTapped { get; init; }
@@ -112,7 +115,7 @@ public static partial class GameLayout
 
         var (holder, die, dieButton) = BuildSeatDie(seatObject, side, options, art);
         var arrow = options.TurnArrow ? BuildSeatArrow(seatObject, side, art) : null;
-        var (row, template) = BuildSeatDiceRow(seatObject, seat, side);
+        var (row, template) = BuildSeatDiceRow(seatObject, seat, side, options.RowInNamePlace);
         seatObject.SetActive(false);
         return new SeatCard
         {
@@ -307,17 +310,21 @@ public static partial class GameLayout
         return arrow;
     }
 
-    /// <summary>The row of rolled dice on the outer side of the card, growing towards the middle.</summary>
-    private static (SceneObject row, SceneObject template) BuildSeatDiceRow(SceneObject seatObject, int seat, float side)
+    /// <summary>The row of rolled dice, growing towards the middle: on the outer side of the card
+    /// above or below the seat, or in the name's place on the card with dice small enough for three.</summary>
+    private static (SceneObject row, SceneObject template) BuildSeatDiceRow(SceneObject seatObject, int seat, float side, bool inNamePlace)
     {
         var y = BoardSeat.IsAtTheTop(seat) ? Theme.Seat.ROW_OFFSET_Y : -Theme.Seat.ROW_OFFSET_Y;
-        var row = ShellWidgets.Placed(BoardSeat.DICE_ROW.Name, seatObject, new Vector2(Theme.Seat.ROW_WIDTH, Theme.Seat.ROW_DIE_SIZE + 8), new Vector2(-5 * side, y));
+        var (size, place, dieSize) = inNamePlace
+            ? (Theme.Seat.NameSize, new Vector2((Theme.Seat.CARD_OFFSET_X + Theme.Seat.NAME_OFFSET_X) * side, 0), Theme.Seat.NAME_ROW_DIE_SIZE)
+            : (new Vector2(Theme.Seat.ROW_WIDTH, Theme.Seat.ROW_DIE_SIZE + 8), new Vector2(-5 * side, y), Theme.Seat.ROW_DIE_SIZE);
+        var row = ShellWidgets.Placed(BoardSeat.DICE_ROW.Name, seatObject, size, place);
         var group = row.AddComponent<LayoutGroup>();
         group.axis = LayoutAxis.Horizontal;
         group.spacing = Theme.Seat.ROW_SPACING;
         group.childControlCrossSize = false;
-        group.mainAlignment = side > 0 ? 0f : 1f;
-        var template = ShellWidgets.Placed("Image_DiceInRow", row, new Vector2(Theme.Seat.ROW_DIE_SIZE), Vector2.Zero);
+        group.mainAlignment = inNamePlace ? 0.5f : side > 0 ? 0f : 1f;
+        var template = ShellWidgets.Placed("Image_DiceInRow", row, new Vector2(dieSize), Vector2.Zero);
         ShellWidgets.AddImage(template, null, Color.White, catchesTaps: false).preserveAspect = true;
         template.SetActive(false);
         return (row, template);

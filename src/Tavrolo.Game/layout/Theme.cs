@@ -95,6 +95,8 @@ public static class Theme
         public const float ROW_WIDTH = 500f;
         public const float ROW_DIE_SIZE = 62f;
         public const float ROW_SPACING = 10f;
+        /// <summary>A die of a row in the name's place: three of them and their spacing fit the name's width.</summary>
+        public const float NAME_ROW_DIE_SIZE = 50f;
         public const float PICTURE_SIZE = 92f;
         /// <summary>The picture's middle from the card's, towards the outer side.</summary>
         public const float PICTURE_OFFSET_X = -90f;

@@ -3,6 +3,7 @@ using Tavrolo.Platform.Rendering;
 using Tavrolo.Platform.Scene;
 using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Tests.OfflineMatch;
+using Tavrolo.Tests.OnlineMatch;
 using Tavrolo.Tests.Rendering;
 using Tavrolo.Tests.Support;
 
@@ -87,6 +88,32 @@ public sealed class SeatCardLayoutTests
             var (min, max) = ScreenRect(button);
             Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= Screen.width && max.Y <= Screen.height,
                 $"the remove button of seat {seat.playerId} spans {min}..{max} on a {Screen.width} x {Screen.height} window");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_online_seats_row_of_three_dice_stands_on_its_card_in_the_place_of_the_name_it_hides(int peer)
+    {
+        using var m = OnlineMatchDriver.Started(size: 4);
+        var seat = m.Seat(m.SeatOf(peer));
+        for (var i = 0; i < 3; i++) m.Dice(seat.playerId).GenerateDiceImageForShowInRowPanel(6, peer);
+        m.Host.Host.RunFrames(1);
+
+        var name = seat.ProfilePart(BoardSeat.TEXT_PLAYER_NAME)!;
+        Assert.False(name.activeSelf);
+        var (nameMin, nameMax) = ScreenRect(name);
+        var dice = seat.myDiceHandlerRef!.showDiceInRowParentPanelRef!.Children.Where(c => c.activeSelf).ToList();
+        Assert.Equal(3, dice.Count);
+        const float slack = 0.5f;
+        foreach (var die in dice)
+        {
+            var (min, max) = ScreenRect(die);
+            Assert.True(min.X >= nameMin.X - slack && min.Y >= nameMin.Y - slack && max.X <= nameMax.X + slack && max.Y <= nameMax.Y + slack,
+                $"a row die of seat {seat.playerId} spans {min}..{max}, outside the name's place {nameMin}..{nameMax}");
         }
     }
 
