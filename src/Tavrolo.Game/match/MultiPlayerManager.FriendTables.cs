@@ -363,13 +363,7 @@ public sealed partial class MultiPlayerManager
     /// on its seat by peer, and the entry coins fly from each where asked; the table panel goes back to idle.</summary>
     private void SeatTheMatchOfTheTable(GamePlayManager gm, bool withEntryCoins)
     {
-        for (var seat = 1; seat < BoardGeometry.SEAT_COUNT; seat++)
-        {
-            var player = gm.GetPlayer(seat);
-            player?.myProfileParent?.SetActive(false);
-            player?.sceneObject.SetActive(false);
-            gm.ShowTheTokensOfSeat(seat, false);
-        }
+        for (var seat = 1; seat < BoardGeometry.SEAT_COUNT; seat++) HideTheSeat(gm, seat);
         var board = new BoardManager();
         for (var peer = 0; peer < roomPlayers.Count; peer++)
         {
@@ -380,6 +374,15 @@ public sealed partial class MultiPlayerManager
         gm.ResetTheFriendTablePanel();
         if (!withEntryCoins) return;
         for (var peer = 0; peer < roomPlayers.Count; peer++) gm.GetPlayer(gm.GetPlayerId(peer))?.StartCoinAnimationCoroutine();
+    }
+
+    /// <summary>A seat nobody sits on goes, with its card and its tokens.</summary>
+    private static void HideTheSeat(GamePlayManager gm, int seat)
+    {
+        var player = gm.GetPlayer(seat);
+        player?.myProfileParent?.SetActive(false);
+        player?.sceneObject.SetActive(false);
+        gm.ShowTheTokensOfSeat(seat, false);
     }
 
     // ---- challenges ----

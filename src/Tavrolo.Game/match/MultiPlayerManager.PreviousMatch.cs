@@ -101,6 +101,10 @@ public sealed partial class MultiPlayerManager
             else if (!fromTheWaitingRoom) board.PutPlayerOnToTheBoard(peer);
             board.SetInteractableOfGiftAndProfileButtonOfPlayers(peer);
         }
+        // A table's match of three plays in a room of four: the board set up for four keeps a seat
+        // that nobody sits on.
+        if (!fromTheWaitingRoom)
+            for (var peer = roomPlayers.Count; peer < ROOM_SIZE; peer++) HideTheSeat(gm, gm.GetPlayerId(peer));
     }
 
     /// <summary>Each peer's tokens where the server has them (none when the positions could not be

@@ -153,6 +153,23 @@ public sealed class PreviousMatchTests
     }
 
     [Fact]
+    public void After_a_restart_a_table_match_of_three_in_a_room_of_four_shows_only_the_three_seats_in_play()
+    {
+        using var host = LaunchedWithAStoredRoom();
+
+        host.Server("response_previous_room", RunningMatch(("with_friend", "true"), ("room_size", "4"),
+            ("userdata", "[" + Own() + "," + Player("a", "Ann") + "," + Player("b", "Bo") + "]"),
+            ("tokendata", "[[5,-1,-1,-1],[10,-1,-1,-1],[-1,-1,-1,-1]]")));
+
+        Assert.Equal((4, 0), (MultiPlayerManager.ROOM_SIZE, MultiPlayerManager.PEER_ID));
+        var inPlay = Enumerable.Range(0, 3).Select(peer => Gm.GetPlayerId(peer)).ToList();
+        var empty = Enumerable.Range(0, 4).Single(seat => !inPlay.Contains(seat));
+        Assert.All(inPlay, seat => Assert.True(SeatShown(seat) && TokensShown(seat), $"seat {seat} of a player is hidden"));
+        Assert.False(SeatShown(empty), $"the empty seat {empty} shows");
+        Assert.True(TokensHidden(empty), $"the tokens of the empty seat {empty} show");
+    }
+
+    [Fact]
     public void A_match_that_began_while_the_waiting_room_was_shown_seats_the_players_and_the_waiting_room_goes()
     {
         using var host = InTheWaitingRoom(2, Own());
