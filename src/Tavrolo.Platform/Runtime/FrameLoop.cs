@@ -172,7 +172,7 @@ public sealed class FrameLoop
     {
         if (Paused == paused) return;
         Paused = paused;
-        ForEachLive(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        ForEachLive(paused, static (b, p) => b.OnApplicationPause(p), "OnApplicationPause");
     }
 
     /// <summary>Raised by the host when the window loses (false) or regains (true) the input focus.</summary>
@@ -180,22 +180,27 @@ public sealed class FrameLoop
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
-        ForEachLive(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        ForEachLive(hasFocus, static (b, f) => b.OnApplicationFocus(f), "OnApplicationFocus");
     }
 
     /// <summary>Raised once when the program is about to end.</summary>
     public void RaiseApplicationQuit()
     {
-        ForEachLive(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        ForEachLive(0, static (b, _) => b.OnApplicationQuit(), "OnApplicationQuit");
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    private void ForEachLive(Action<Behaviour> step, string name)
+    /// <remarks>
+    /// The state goes in as an argument, not captured: a captured parameter makes its closure as the
+    /// raising method starts, before it sees that nothing changed, and the window raises the focus
+    /// every frame.
+    /// </remarks>
+    private void ForEachLive<T>(T state, Action<Behaviour, T> step, string name)
     {
         var copy = behaviours.ToArray();
         foreach (var b in copy)
-            if (b != null && b.awoken) Lifecycle.Guard(b, name, () => step(b));
+            if (b != null && b.awoken) Lifecycle.Guard(b, name, () => step(b, state));
     }
 }

@@ -85,6 +85,9 @@ public sealed class MatchAllocationTests : IDisposable
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            // As the window does every frame: the focus and the pause are raised whether or not they changed.
+            driver.Host.Loop.RaiseApplicationFocus(true);
+            driver.Host.Loop.RaiseApplicationPause(false);
             driver.Host.RunFrames(1);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             seen.Look();
