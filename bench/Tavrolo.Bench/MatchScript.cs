@@ -43,7 +43,7 @@ internal sealed class MatchScript : Behaviour
             return;
         }
         gameOverSince = -1f;
-        if (Time.time >= nextTap && StackManager.Count == 0 && TapForSeatZero()) nextTap = Time.time + TapEverySeconds;
+        if (Time.time >= nextTap && TapForSeatZero()) nextTap = Time.time + TapEverySeconds;
     }
 
     private static bool LaunchSettled()
@@ -69,7 +69,10 @@ internal sealed class MatchScript : Behaviour
         gameOverSince = -1f;
     }
 
-    /// <summary>Taps what seat 0 would: the value choice's largest value, a highlighted token, or its die.</summary>
+    /// <summary>
+    /// Taps what seat 0 would: the value choice's largest value, a highlighted token, or its die.
+    /// The value choice is a panel on the stack; any other panel there waits for the player.
+    /// </summary>
     private static bool TapForSeatZero()
     {
         var gm = OfflineGamePlayManager.instance;
@@ -77,6 +80,7 @@ internal sealed class MatchScript : Behaviour
         if (gm == null || seat == null || seat.playerId != 0) return false;
         var choice = gm.tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay;
         if (choice is { activeInHierarchy: true }) return TapLargestValue(choice);
+        if (StackManager.Count != 0) return false;
         var moving = gm.SeatWhoseTokensMove(seat);
         if (moving != null)
             foreach (var token in moving.myTokens)
