@@ -22,10 +22,10 @@ public sealed partial class UIManager
             PrintCustomExceptionMessageForInformation(nameof(UIManager), nameof(OpenPanel), "0", "Panel To Open Is Null");
             return;
         }
-        Log.Info("Into OpenPanel = " + panelToOpen.name);
+        Log.Info($"Into OpenPanel = {panelToOpen.name}");
         if (!panelToOpen.activeSelf)
         {
-            Log.Info("Push Into Stack = " + panelToOpen.name);
+            Log.Info($"Push Into Stack = {panelToOpen.name}");
             panelToOpen.SetActive(true);
             StackManager.Push(panelToOpen);
             PreparePanel(panelToOpen);
@@ -111,7 +111,7 @@ public sealed partial class UIManager
     {
         if (StackManager.Count == 0) return;
         var top = StackManager.stack.Peek();
-        Log.Info("CloseCurrentActivePanel = " + top.name);
+        Log.Info($"CloseCurrentActivePanel = {top.name}");
         if (top == progressPanel) DoLoadingProgressAnimation("", false);
         else SoundManager.instance?.PlayButtonClickSound();
         if (IsResultPanel(top)) StopResultPanelEffects(top);
@@ -140,7 +140,7 @@ public sealed partial class UIManager
         while (StackManager.Count > 0)
         {
             var top = StackManager.stack.Peek();
-            Log.Info("CloseCurrentActivePanel = " + top.name);
+            Log.Info($"CloseCurrentActivePanel = {top.name}");
             if (top == progressPanel) DoLoadingProgressAnimation("", false);
             else if (IsResultPanel(top)) StopResultPanelEffects(top);
             else if (top == playerSelectionPanel) MainMenuCanvas.instance?.DoChoosePlayerSizeAndColorChipRotateAnimation(false);

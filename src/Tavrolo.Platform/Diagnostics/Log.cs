@@ -11,8 +11,9 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
+    private static readonly Action<LogLevel, string> console = WriteToConsole;
     // Copied on change, so writing a line reads the sinks without a lock or a copy.
-    private static Action<LogLevel, string>[] sinks = { WriteToConsole };
+    private static Action<LogLevel, string>[] sinks = { console };
     private static readonly object gate = new();
 
     /// <summary>Only lines at or above this level are written (tests and the desktop can quieten it).</summary>
@@ -43,7 +44,9 @@ public static class Log
     /// written: a quietened log costs nothing for it.</summary>
     public static void Info(ref InfoLine line)
     {
-        if (line.IsEnabled) Write(LogLevel.Info, line.ToStringAndClear());
+        if (!line.IsEnabled) return;
+        WriteBuilt(LogLevel.Info, line.Text);
+        line.Release();
     }
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -70,7 +73,25 @@ public static class Log
         foreach (var sink in sinks) sink(level, message);
     }
 
-    private static void WriteToConsole(LogLevel level, string message)
+    /// <summary>
+    /// A line built in a buffer goes to the console straight from it when the console is the only
+    /// sink and the line needs no escapes, so a game that writes its information lines makes no
+    /// string for each of them; any other sink gets the line as a string.
+    /// </summary>
+    private static void WriteBuilt(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var current = sinks;
+        if (current.Length == 1 && current[0] == console && !LogText.NeedsEscaping(message))
+        {
+            WriteToConsole(level, message);
+            return;
+        }
+        Write(level, message.ToString());
+    }
+
+    private static void WriteToConsole(LogLevel level, string message) => WriteToConsole(level, message.AsSpan());
+
+    private static void WriteToConsole(LogLevel level, ReadOnlySpan<char> message)
     {
         var tag = level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "INFO  " };
         var error = Console.Error;
@@ -79,24 +100,75 @@ public static class Log
     }
 }
 
-/// <summary>Builds an information line from an interpolated string only while such lines are written.</summary>
+/// <summary>
+/// Builds an information line from an interpolated string only while such lines are written, in
+/// a buffer the thread keeps for the next line (a line built while another is being built, by a
+/// value's own formatting, gets a buffer of its own).
+/// </summary>
 [InterpolatedStringHandler]
 public ref struct InfoLine
 {
-    private DefaultInterpolatedStringHandler text;
+    private const int FirstBufferLength = 256;
+
+    [ThreadStatic] private static char[]? spare;
+
+    private char[]? buffer;
+    private int length;
 
     public InfoLine(int literalLength, int formattedCount, out bool isEnabled)
     {
         IsEnabled = isEnabled = Log.IsEnabled(LogLevel.Info);
-        text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        length = 0;
+        if (!isEnabled)
+        {
+            buffer = null;
+            return;
+        }
+        buffer = spare ?? new char[Math.Max(FirstBufferLength, literalLength + 16 * formattedCount)];
+        spare = null;
     }
 
     public bool IsEnabled { get; }
 
-    public void AppendLiteral(string value) => text.AppendLiteral(value);
-    public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
-    public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);
-    public void AppendFormatted(string? value) => text.AppendFormatted(value);
+    internal readonly ReadOnlySpan<char> Text => buffer.AsSpan(0, length);
 
-    internal string ToStringAndClear() => text.ToStringAndClear();
+    public void AppendLiteral(string value) => Append(value);
+    public void AppendFormatted(string? value) => Append(value);
+    public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
+
+    // Optimised from the first call, so the check below never boxes a value type (unoptimised code would).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AppendFormatted<T>(T value, string? format)
+    {
+        if (value is ISpanFormattable)
+        {
+            int written;
+            while (!((ISpanFormattable)value).TryFormat(buffer.AsSpan(length), out written, format, null)) Grow(buffer!.Length);
+            length += written;
+            return;
+        }
+        Append(value is IFormattable formattable ? formattable.ToString(format, null) : value?.ToString());
+    }
+
+    private void Append(ReadOnlySpan<char> value)
+    {
+        if (buffer!.Length - length < value.Length) Grow(value.Length);
+        value.CopyTo(buffer.AsSpan(length));
+        length += value.Length;
+    }
+
+    private void Grow(int atLeast)
+    {
+        var larger = new char[Math.Max(buffer!.Length * 2, length + atLeast)];
+        Text.CopyTo(larger);
+        buffer = larger;
+    }
+
+    /// <summary>Hands the buffer back for the thread's next line.</summary>
+    internal void Release()
+    {
+        if (buffer != null && (spare == null || spare.Length < buffer.Length)) spare = buffer;
+        buffer = null;
+        length = 0;
+    }
 }

@@ -54,7 +54,10 @@ public static class LogText
         return text[..cut] + $"... [{text.Length.ToString(CultureInfo.InvariantCulture)} characters in all]";
     }
 
-    private static int FirstToEscape(string text)
+    /// <summary>Whether <see cref="Escape"/> would change the text.</summary>
+    public static bool NeedsEscaping(ReadOnlySpan<char> text) => FirstToEscape(text) >= 0;
+
+    private static int FirstToEscape(ReadOnlySpan<char> text)
     {
         for (var i = 0; i < text.Length; i++)
         {

@@ -47,6 +47,75 @@ public sealed class LogTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>The console as the only sink, writing into a text of its own.</summary>
+    private StringWriter ConsoleOnly()
+    {
+        Log.RemoveSink(Collect);
+        var console = new StringWriter(new System.Text.StringBuilder(1 << 16));
+        var standard = Console.Error;
+        Console.SetError(console);
+        restoreConsole = () => Console.SetError(standard);
+        return console;
+    }
+
+    private Action? restoreConsole;
+
+    [Theory]
+    [InlineData("OfflinePlayer_2", "INFO  Turn passes to OfflinePlayer_2 at 7")]
+    [InlineData("Seat\n1", "INFO  Turn passes to Seat\\n1 at 7")]
+    [InlineData("", "INFO  Turn passes to  at 7")]
+    public void A_written_information_line_with_values_reaches_the_console_as_its_text(string name, string expected)
+    {
+        var console = ConsoleOnly();
+        try
+        {
+            Log.Info($"Turn passes to {name} at {7}");
+        }
+        finally
+        {
+            restoreConsole!();
+        }
+        Assert.Equal(expected + Environment.NewLine, console.ToString());
+    }
+
+    [Fact]
+    public void A_line_longer_than_the_buffer_is_written_whole()
+    {
+        var name = new string('x', 1000);
+        var console = ConsoleOnly();
+        try
+        {
+            Log.Info($"Turn passes to {name} after {12.5:0.0} s");
+            Log.Info($"then to {3}");
+        }
+        finally
+        {
+            restoreConsole!();
+        }
+        Assert.Equal($"INFO  Turn passes to {name} after 12.5 s{Environment.NewLine}INFO  then to 3{Environment.NewLine}", console.ToString());
+    }
+
+    [Fact]
+    public void Written_information_lines_with_values_make_no_string_when_the_console_is_the_only_sink()
+    {
+        var name = "OfflinePlayer_1";
+        var console = ConsoleOnly();
+        long allocated;
+        try
+        {
+            Log.Info($"Turn passes to {name} at {0.5f:0.0} s");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++) Log.Info($"Turn passes to {name}: Token Position Index = {i * 2}");
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            restoreConsole!();
+        }
+        Assert.Equal(0, allocated);
+        Assert.Contains("INFO  Turn passes to OfflinePlayer_1: Token Position Index = 18", console.ToString());
+    }
+
     [Fact]
     public void A_sink_removed_while_others_stay_hears_nothing_more()
     {
