@@ -22,22 +22,31 @@ public static class ValueChoicePanel
 
     private static readonly List<int> distinct = new();
 
+    /// <summary>The value a button moves with, and what it moves; the latter set each time the row opens.</summary>
+    private sealed class Choice
+    {
+        public int Value;
+        public Action<int>? MoveWith;
+    }
+
+    /// <summary>
+    /// A button is made once per value and kept with the row, its label never changing: a choice
+    /// that recurs every few turns clones, lays out and paints nothing again. Each button's one
+    /// listener reads its choice.
+    /// </summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Choice> choices = new();
+
     public static void Open(Parts parts, SceneObject? board, SceneObject tokenRoot, IReadOnlyList<int> ways, Action<int> moveWith)
     {
         if (parts.Panel == null || parts.Buttons == null || parts.Template == null) return;
-        ClearButtons(parts.Buttons);
         var point = board != null ? board.transform.TransformPoint(tokenRoot.transform.localPosition) : tokenRoot.transform.localPosition;
         PlaceButtons(parts.Buttons, point.X);
         BoardMoveRules.DistinctValues(ways, distinct);
-        foreach (var value in distinct) AddButton(parts.Buttons, parts.Template, value, moveWith);
+        // The offered values take the places after the template, in order; the others wait hidden behind them.
+        for (var i = 0; i < distinct.Count; i++) ShowButton(parts.Buttons, parts.Template, i + 1, distinct[i], moveWith);
+        for (var i = distinct.Count + 1; i < parts.Buttons.childCount; i++) parts.Buttons.GetChild(i).SetActive(false);
         PlacePointerAt(parts.Pointer, point);
         UIManager.instance?.OpenPanel(parts.Panel);
-    }
-
-    /// <summary>Every button but the row's first child goes.</summary>
-    public static void ClearButtons(SceneObject buttons)
-    {
-        for (var i = buttons.childCount - 1; i >= 1; i--) buttons.GetChild(i).Destroy();
     }
 
     /// <summary>Where the row opens: to the left of its place near the right edge, to the right near
@@ -64,10 +73,29 @@ public static class ValueChoicePanel
         }
     }
 
-    private static void AddButton(SceneObject buttons, SceneObject template, int value, Action<int> moveWith)
+    /// <summary>The button of <paramref name="value"/>, made from the template the first time, shown at <paramref name="index"/> of the row.</summary>
+    private static void ShowButton(SceneObject buttons, SceneObject template, int index, int value, Action<int> moveWith)
+    {
+        var o = ButtonOf(buttons, value) ?? NewButton(buttons, template, value);
+        Log.Info($"==> {o.name}");
+        choices.GetValue(o, static _ => new Choice()).MoveWith = moveWith;
+        o.SetSiblingIndex(index);
+        o.SetActive(true);
+    }
+
+    private static SceneObject? ButtonOf(SceneObject buttons, int value)
+    {
+        for (var i = 1; i < buttons.childCount; i++)
+        {
+            var o = buttons.GetChild(i);
+            if (choices.TryGetValue(o, out var c) && c.Value == value) return o;
+        }
+        return null;
+    }
+
+    private static SceneObject NewButton(SceneObject buttons, SceneObject template, int value)
     {
         var label = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info("==> " + label);
         var o = SceneObject.Instantiate(template, buttons);
         o.name = label;
         if (o.childCount > 0)
@@ -75,12 +103,14 @@ public static class ValueChoicePanel
             var text = o.GetChild(0).GetComponent<Text>();
             if (text != null) text.text = label;
         }
+        var choice = choices.GetValue(o, static _ => new Choice());
+        choice.Value = value;
         o.GetComponent<Button>()?.onClick.AddListener(() =>
         {
-            moveWith(value);
+            choice.MoveWith?.Invoke(choice.Value);
             UIManager.instance?.CloseCurrentActivePanel();
         });
-        o.SetActive(true);
+        return o;
     }
 
     /// <summary>Puts the pointer on the token's spot on the screen.</summary>

@@ -190,7 +190,7 @@ public sealed class OfflineMatchDriver : IDisposable
         var buttons = Host.Find($"{SCREEN}/Panel_TokenMovableOptions/Image_PointerArrow/Panel_ButtonsHolder/Panel_Buttons");
         var best = 0;
         for (var i = 1; i < buttons.childCount; i++)
-            if (int.TryParse(buttons.GetChild(i).name, out var v) && v > best) best = v;
+            if (buttons.GetChild(i).activeSelf && int.TryParse(buttons.GetChild(i).name, out var v) && v > best) best = v;
         return best;
     }
 

@@ -113,5 +113,5 @@ public sealed partial class OfflineGamePlayManager
         ValueChoicePanel.Open(
             new ValueChoicePanel.Parts(tokenMovablePossibilitiesOptionsDicesParentPanelOfOfflineGamePlay, tokenMovablePossibilitiesOptionsDicesPanelArrowRefOfOfflineGamePlay,
                 tokenMovablePossibilitiesOptionsDicesButtonsPanelParentRefOfOfflineGamePlay, tokenMovablePossibilitiesOptionDiceButtonRefOfOfflineGamePlay),
-            offlineLudoBoard, token.Root, token.WayValues(), token.TokenTapped);
+            offlineLudoBoard, token.Root, token.WayValues(), token.MoveWithValue);
 }

@@ -69,6 +69,10 @@ public sealed class OfflineTokenHandler : TokenView
         }
     }
 
+    /// <summary><see cref="TokenTapped"/> as a delegate made once, for the value choice that recurs every few turns.</summary>
+    public Action<int> MoveWithValue => moveWithValue ??= TokenTapped;
+    private Action<int>? moveWithValue;
+
     /// <summary>Moves the token with <paramref name="value"/>: the value leaves the turn, the
     /// highlight stops, and the move sequence walks it to its target.</summary>
     public void TokenTapped(int value)
