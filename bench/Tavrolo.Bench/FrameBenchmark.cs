@@ -15,25 +15,29 @@ internal static class FrameBenchmark
 {
     private enum Kind { Bare, Floor, Game }
 
-    /// <summary>
-    /// Long enough for every seat of the match to have rolled and moved, so that what the game
-    /// makes once (pictures painted when first shown, code compiled when first run) is behind
-    /// the measured window and the window holds steady play.
-    /// </summary>
+    /// <summary>Long enough for every seat of the match to have rolled and moved, and for code run from then on to be compiled.</summary>
     private const double WarmupSeconds = 8;
 
-    private sealed record Options(int Rounds, double Warmup, double Measure);
+    /// <summary>
+    /// The warm-up of the game's run at the cap, where the bytes a frame and the CPU are taken:
+    /// long enough that what the match makes once (a seat's first six, a token's first way out
+    /// of the yard, the value choice's buttons, pictures painted when first shown) is behind the
+    /// measured window, which then holds steady play.
+    /// </summary>
+    private const double SteadyWarmupSeconds = 45;
+
+    private sealed record Options(int Rounds, double Warmup, double SteadyWarmup, double Measure);
 
     public static int Run(string[] args)
     {
-        var options = new Options(
-            (int)Arg(args, "--rounds", 3), Arg(args, "--warmup", WarmupSeconds), Arg(args, "--measure", 5));
+        var options = new Options((int)Arg(args, "--rounds", 3), Arg(args, "--warmup", WarmupSeconds),
+            Arg(args, "--steady-warmup", SteadyWarmupSeconds), Arg(args, "--measure", 5));
         var gameDll = GameDll();
         var dataDir = Directory.CreateTempSubdirectory("tavrolo-bench-").FullName;
         var results = new Dictionary<(Kind, bool), List<RunFigures>>();
         try
         {
-            Console.WriteLine($"{options.Rounds} rounds; each run measures {options.Measure} s after {options.Warmup} s of warm-up.");
+            Console.WriteLine($"{options.Rounds} rounds; each run measures {options.Measure} s after {options.Warmup} s of warm-up, the game at the cap after {options.SteadyWarmup} s.");
             for (var round = 1; round <= options.Rounds; round++)
                 foreach (var unthrottled in new[] { true, false })
                     foreach (var kind in new[] { Kind.Bare, Kind.Floor, Kind.Game })
@@ -88,7 +92,8 @@ internal static class FrameBenchmark
         info.ArgumentList.Add("--frame-stats");
         info.ArgumentList.Add("1");
         if (unthrottled) info.ArgumentList.Add("--unthrottled");
-        return ChildRun.Measure(info, ready, options.Warmup, options.Measure, launchLimitSeconds: 30);
+        var warmup = kind == Kind.Game && !unthrottled ? options.SteadyWarmup : options.Warmup;
+        return ChildRun.Measure(info, ready, warmup, options.Measure, launchLimitSeconds: 30);
     }
 
     private static void Report(Dictionary<(Kind, bool), List<RunFigures>> results)

@@ -8,7 +8,7 @@ using Tavrolo.Bench;
 //   Peak memory and time when the server sends one event far over the size limit.
 // dotnet run -c Release --project bench/Tavrolo.Bench settings [megabytes] [rounds]
 //   A change of a large settings file: the frame thread's share against the background write.
-// dotnet run -c Release --project bench/Tavrolo.Bench frames [--rounds N] [--warmup S] [--measure S]
+// dotnet run -c Release --project bench/Tavrolo.Bench frames [--rounds N] [--warmup S] [--steady-warmup S] [--measure S]
 //   The game's board screen in a match against the computer beside a bare Raylib floor, in the
 //   same run (needs a display). It starts the floor as: floor bare|board [--unthrottled] [--frame-stats S].
 int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
