@@ -21,6 +21,8 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService,
     private readonly LocalNotificationBook book;
     private Action<ShownNotification>? deliveredHandlers;
     private Timer? dueTimer;
+    /// <summary>No notification that is not shown fires before this; a change sets it back, so the next check looks again.</summary>
+    private DateTime nextDue = DateTime.MinValue;
 
     /// <param name="dataFolder">Where the file lives; none keeps everything in memory.</param>
     /// <param name="now">The device's local time; tests move their own.</param>
@@ -144,11 +146,20 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService,
         lock (gate)
         {
             var now = clock();
+            // The poll comes every second: until the earliest time it looks at nothing, so a quiet poll allocates nothing.
+            if (now < nextDue) return 0;
+            var next = DateTime.MaxValue;
             foreach (var (id, entry) in book.Entries)
             {
-                if (entry.Shown || entry.Notification.FireTime > now) continue;
+                if (entry.Shown) continue;
+                if (entry.Notification.FireTime > now)
+                {
+                    if (entry.Notification.FireTime < next) next = entry.Notification.FireTime;
+                    continue;
+                }
                 (due ??= new()).Add(new ShownNotification(id, entry.ChannelId, entry.Notification));
             }
+            nextDue = next;
             if (due is null) return 0;
             foreach (var shown in due) book.Entries[shown.Id] = book.Entries[shown.Id] with { Shown = true };
             Save();
@@ -167,7 +178,12 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService,
         }
     }
 
-    private void Save() => book.Save(filePath);
+    /// <summary>Every change of the book is saved, and may bring a notification due sooner.</summary>
+    private void Save()
+    {
+        nextDue = DateTime.MinValue;
+        book.Save(filePath);
+    }
 
     public void Dispose()
     {

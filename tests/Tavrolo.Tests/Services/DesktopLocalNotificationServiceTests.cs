@@ -40,6 +40,37 @@ public sealed class DesktopLocalNotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void Polls_before_the_earliest_time_allocate_nothing_and_a_notification_made_sooner_since_is_raised_on_time()
+    {
+        using var service = Service();
+        var raised = new List<int>();
+        service.Delivered += shown => raised.Add(shown.Id);
+        var late = service.Schedule(At(600), "DailyBonus");
+        var later = service.Schedule(At(900), "DailyBonus");
+        service.DeliverDue();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            now = now.AddSeconds(1);
+            service.DeliverDue();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var soon = service.Schedule(At(30), "DailyBonus");
+        now = now.AddSeconds(29);
+        Assert.Equal(0, service.DeliverDue());
+        now = now.AddSeconds(1);
+        Assert.Equal(1, service.DeliverDue());
+        service.Update(later, At(5), "DailyBonus");
+        now = now.AddSeconds(5);
+        Assert.Equal(1, service.DeliverDue());
+        now = now.AddSeconds(600);
+        Assert.Equal(1, service.DeliverDue());
+        Assert.Equal(new[] { soon, later, late }, raised);
+    }
+
+    [Fact]
     public void The_status_of_a_notification_whose_time_has_passed_is_delivered_before_any_poll()
     {
         using var service = Service();
