@@ -96,30 +96,35 @@ internal static class FrameBenchmark
         return ChildRun.Measure(info, ready, warmup, options.Measure, launchLimitSeconds: 30);
     }
 
+    /// <summary>
+    /// Per figure the median of each kind's runs, and the median of the game's ratios to the floor's
+    /// board scene run in the same round: runs side by side share the machine's load of the moment,
+    /// which on a shared machine moves more between rounds than between two runs of one round.
+    /// </summary>
     private static void Report(Dictionary<(Kind, bool), List<RunFigures>> results)
     {
-        List<RunFigures> All(Kind k) => results[(k, true)].Concat(results[(k, false)]).ToList();
-        var rows = new (string name, Func<Kind, double> of, string target, double? limit)[]
+        bool[] unthrottledOnly = { true }, atTheCap = { false }, both = { true, false };
+        var rows = new (string name, bool[] runs, Func<RunFigures, double> of, string target, double? limit)[]
         {
-            ("frame time unthrottled (ms)", k => ChildRun.Median(results[(k, true)].Select(f => f.FrameMedianMs)), "<= 1.10 x", 1.1),
-            ("frame time unthrottled, p99 (ms)", k => ChildRun.Median(results[(k, true)].Select(f => f.FrameP99Ms)), "", null),
-            ("CPU at the 60 fps cap (cores)", k => ChildRun.Median(results[(k, false)].Select(f => f.CpuCores)), "<= 1.20 x", 1.2),
-            ("first frame after start (ms)", k => ChildRun.Median(All(k).Select(f => f.FirstFrameMs)), "<= 2.00 x", 2.0),
-            ("peak RSS (MiB)", k => ChildRun.Median(All(k).Select(f => f.PeakRssMiB)), "<= 1.30 x", 1.3),
-            ("bytes allocated a frame at 60 fps", k => ChildRun.Median(results[(k, false)].Select(f => f.BytesPerFrame)), "0 B", null),
+            ("frame time unthrottled (ms)", unthrottledOnly, f => f.FrameMedianMs, "<= 1.10 x", 1.1),
+            ("frame time unthrottled, p99 (ms)", unthrottledOnly, f => f.FrameP99Ms, "", null),
+            ("CPU at the 60 fps cap (cores)", atTheCap, f => f.CpuCores, "<= 1.20 x", 1.2),
+            ("first frame after start (ms)", both, f => f.FirstFrameMs, "<= 2.00 x", 2.0),
+            ("peak RSS (MiB)", both, f => f.PeakRssMiB, "<= 1.30 x", 1.3),
+            ("bytes allocated a frame at 60 fps", atTheCap, f => f.BytesPerFrame, "0 B", null),
         };
         Console.WriteLine();
         Console.WriteLine($"{"median of the runs",-36}{"bare loop",12}{"floor board",14}{"game",12}{"game/board",12}  target");
-        foreach (var (name, of, target, limit) in rows)
+        foreach (var (name, runs, of, target, limit) in rows)
         {
-            var bare = of(Kind.Bare);
-            var floor = of(Kind.Floor);
-            var game = of(Kind.Game);
-            var ratio = game / floor;
+            double Of(Kind k) => ChildRun.Median(runs.SelectMany(m => results[(k, m)]).Select(of));
+            var game = Of(Kind.Game);
+            var ratio = ChildRun.Median(runs.SelectMany(m => results[(Kind.Game, m)].Zip(results[(Kind.Floor, m)], (g, f) => of(g) / of(f))));
             var verdict = limit is { } l ? (ratio <= l ? "" : "  ABOVE TARGET") : target == "0 B" && game > 0 ? "  ABOVE TARGET" : "";
             var ratioText = limit != null ? ratio.ToString("0.00", CultureInfo.InvariantCulture) : "";
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-36}{bare,12:0.###}{floor,14:0.###}{game,12:0.###}{ratioText,12}  {target}{verdict}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-36}{Of(Kind.Bare),12:0.###}{Of(Kind.Floor),14:0.###}{game,12:0.###}{ratioText,12}  {target}{verdict}"));
         }
+        Console.WriteLine("game/board: the median of the game's ratios to the floor's board scene run in the same round.");
     }
 
     /// <summary>The game of this build: src/Tavrolo.Desktop's output of the configuration the benchmark was built in.</summary>
