@@ -107,6 +107,8 @@ class Bot {
       this.fail(`sign-in refused: ${payload.message}`);
       return;
     }
+    // The wallet after a prize, not the answer to a sign-in: the bot plays on where it is.
+    if (payload.data.is_check_previous_room === false) return;
     this.userId = payload.data.user_id;
     this.name = decodeURIComponent(payload.data.user_name);
     const { size, fee, mode, table } = this.options;

@@ -13,7 +13,7 @@
 // a payload only has to agree with that user's own seat. The room's members get its messages through
 // the room's socket.io room, which each seat's connection joins.
 const { text, int } = require('./lenient');
-const { signedInUser, SESSION_ENDED_TEXT } = require('./session');
+const { signedInUser, userData, SESSION_ENDED_TEXT } = require('./session');
 const { gameSettings } = require('./game_settings');
 const { MatchEngine } = require('./match_engine');
 const { Room, RoomDirectory, newSeat, roomKey, ROOM_SIZES, MODES, LEFT, WIN } = require('./room');
@@ -227,11 +227,27 @@ class RoomService {
     if (rank === 1) {
       room.prizeWinner = peer;
       const seat = room.seats[peer];
+      // The match may end, and let its seats go, before the wallet is written.
+      const { socketId } = seat;
       this.store.changeWallet(seat.userId, { user_coin: room.prize, win_game: 1, [room.stats]: 1 })
-        .then((user) => { if (user) seat.profile = user; })
+        .then(async (user) => {
+          if (!user) return;
+          seat.profile = user;
+          await this.sendUserData(socketId, user);
+        })
         .catch((e) => this.log.notice(`room ${room.id}: the prize of user ${seat.userId} was not paid: ${e.message}`));
     }
     this.toRoom(room, 'win_game', { status: true, winner_list: room.winnerList() });
+  }
+
+  // The wallet lives here, and the winner's client shows the prize only once it is told: its user
+  // data goes to the winner's connection as soon as the prize is paid. It asks for no previous room, which is for a
+  // sign-in (the client would ask for the room it is still playing in).
+  async sendUserData(socketId, user) {
+    if (!socketId) return;
+    const data = { ...userData(user), is_check_previous_room: false };
+    if (this.services.bonuses) Object.assign(data, await this.services.bonuses.remainingSeconds(user.user_id));
+    this.io.to(socketId).emit('user_data', { status: true, message: '', data });
   }
 
   ended(room, order) {

@@ -219,4 +219,4 @@ function register(socket, connection, services) {
   }, 'ack');
 }
 
-module.exports = { register, signedInUser, signedInAs, expireAllSessions, SESSION_ENDED_TEXT };
+module.exports = { register, signedInUser, signedInAs, expireAllSessions, userData, SESSION_ENDED_TEXT };

@@ -38,6 +38,9 @@ async function wholeMatch(size, mode) {
       assert.deepEqual(mine('receive_token_move').map((e) => [e.token_id, e.token_local_position]),
         record.sent.filter((e) => e.event === 'send_token_move').map((e) => [e.token_id, e.token_local_position]));
       assert.equal(bot.stats.gaps, 0);
+      // The winner is told its wallet during the match, and plays it out where it is.
+      assert.deepEqual(record.sent.filter((e) => ['request_join', 'request_previous_room'].includes(e.event)).map((e) => e.event), ['request_join'],
+        `bot ${i} joined one room and never asked for it again`);
     }
     assert.equal(lengths.size, 1, 'every seat got the same events');
     assert.deepEqual(results.map((r) => r.rank).sort(), Array.from({ length: size }, (_, k) => k + 1));

@@ -55,6 +55,14 @@ test('two players are seated by peer, start when the room is full, pay the fee a
     assert.deepEqual([winner.user_coin, winner.total_gameplay, winner.win_game, winner.win_2play_game], [2500 - 100 + 180, 1, 1, 1]);
     assert.deepEqual([loser.user_coin, loser.total_gameplay, loser.win_game], [2400, 1, 0]);
     assert.ok(a.all('current_turn').length > 0);
+
+    // The winner's client is told its new wallet; the loser's, whose fee it took off itself, is not.
+    const [winnerClient, loserClient] = list[0].user_id === a.user.user_id ? [a, b] : [b, a];
+    const told = await winnerClient.next('user_data');
+    assert.deepEqual([told.status, told.data.user_id, told.data.user_coin, told.data.win_game, told.data.is_check_previous_room],
+      [true, list[0].user_id, 2500 - 100 + 180, 1, false]);
+    assert.equal(typeof told.data.daily_reward_remain_seconds, 'number');
+    assert.equal(loserClient.all('user_data').length, 1);
   });
 });
 

@@ -1,3 +1,4 @@
+using Tavrolo.Platform.Scene.Ui;
 using Tavrolo.Platform.Storage;
 using Tavrolo.Tests.Account;
 using Tavrolo.Tests.Net;
@@ -107,6 +108,12 @@ public sealed class RoomWireTests : IDisposable
         var first = UIManager.GAME_OVER_ROWS_PATH.In(host.UI.gameOverPanelParent)!.GetChild(0);
         Assert.Equal(PRIZE.ToString(), host.TextOf(first, "Text_CoinAmount").Replace(",", "").Replace(".", ""));
         Assert.Equal("", MultiPlayerManager.ROOM_ID);
-        Assert.Equal((NEW_USER_COINS - FEE + PRIZE).ToString(), WalletAfterARestart(server, host));
+
+        // The server tells the wallet with the prize in it; the results stay up.
+        var paid = (NEW_USER_COINS - FEE + PRIZE).ToString();
+        host.RunUntil(() => MultiPlayerManager.myData!.userCoin == paid);
+        Assert.Equal(UIManager.PutCommaIntoString(paid), UIManager.PROFILE_COINS_PATH.In(host.UI.userUpperProfileInfoPanel)!.RequireComponent<Text>().text);
+        Assert.True(host.IsOnStack(host.UI.gameOverPanelParent));
+        Assert.Equal(paid, WalletAfterARestart(server, host));
     }
 }
