@@ -212,7 +212,10 @@ class Bot {
   winGame(payload) {
     for (const winner of payload.winner_list || []) {
       const player = this.players[winner.peer_id];
-      if (player) player.status = 2;
+      if (!player) continue;
+      player.status = 2;
+      // The server puts a quick-mode winner's tokens all home: the others no longer stand in the way.
+      if (this.options.mode === board.QUICK_MODE) this.tokens[winner.peer_id] = [board.FINAL, board.FINAL, board.FINAL, board.FINAL];
     }
   }
 

@@ -22,6 +22,20 @@ function recordingBots(url, count, size, mode) {
   });
 }
 
+test("a bot takes a quick-mode winner's tokens home as the server does, so it knocks none of them out", () => {
+  const seated = (winnerHome) => {
+    const bot = new Bot({ url: 'http://127.0.0.1:1', size: 4, fee: 100, mode: 1 });
+    bot.userId = 'me';
+    bot.seatPlayers({ _id: 'room', userdata: ['w', 'me', 'b', 'c'].map((id) => ({ user_id: id, player_status: 0 })) });
+    bot.tokens[0] = [56, 10, -1, -1];
+    if (winnerHome) bot.winGame({ winner_list: [{ peer_id: 0 }] });
+    // Peer 1's 49 is square 10, where the winner's second token stood.
+    return { again: bot.applyMove(1, 0, 49), open: bot.homeOpen[1], winner: bot.tokens[0] };
+  };
+  assert.deepEqual(seated(false), { again: true, open: true, winner: [56, -1, -1, -1] });
+  assert.deepEqual(seated(true), { again: false, open: false, winner: [56, 56, 56, 56] });
+});
+
 async function wholeMatch(size, mode) {
   const server = await startTestServer({ startDelayMs: 20 });
   try {
