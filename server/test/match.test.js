@@ -133,16 +133,16 @@ test('an idle seat is told it is out of time, played for, and plays again when i
     idle.emit('request_stop_user_action', { room_id: room, peer_id: peer, user_id: idle.user.user_id });
     const played = await idle.next('receive_dice', (d) => d.peer_id === peer);
     assert.equal(played.is_auto_send, true);
+    const since = idle.all(...NUMBERED).length;
     idle.emit('request_change_automove', { room_id: room, peer_id: peer, user_id: idle.user.user_id, is_automove: false });
     assert.deepEqual(await idle.next('response_change_automove'), { status: true, message: '', is_automove: false, peer_id: peer });
-    // Its own turns are its again: the next one (if the match lasts) runs out and is told again.
-    const since = idle.all(...NUMBERED).length;
+    // Its own turns are its again: one comes (the turn it took back whole, or the next one, if the
+    // match lasts), runs out and is told again. A turn of its that began before the server took the
+    // request still carries the automatic play.
     const over = idle.next('game_result');
-    const nextTurn = await Promise.race([idle.next('current_turn', (t) => t.current_turn_peer_id === peer && t.event_id > since), over.then(() => null)]);
-    if (nextTurn) {
-      assert.equal(nextTurn.response_change_automove.is_automove, false);
-      await idle.next('stop_user_action');
-    }
+    const ownAgain = (t) => t.current_turn_peer_id === peer && t.event_id > since && t.response_change_automove.is_automove === false;
+    const nextTurn = await Promise.race([idle.next('current_turn', ownAgain), over.then(() => null)]);
+    if (nextTurn) await idle.next('stop_user_action');
     const result = await over;
     assert.equal((await botRun).roomId, room);
     assert.equal(result.game_result_list.length, 2);
