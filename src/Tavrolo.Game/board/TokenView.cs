@@ -67,6 +67,27 @@ public abstract class TokenView : Behaviour
     {
         if (stepPulse != null && stepPulse.GetClip(STEP_PULSE_CLIP) == null)
             stepPulse.AddClip(KeyframeClip.ScalePulse(STEP_PULSE_CLIP, stackalloc float[] { 0f, 0.05f, 0.1f }, stackalloc float[] { 1f, 1.3f, 1f }));
+        tapArea?.onTap.AddListener(OnTappedByPlayer);
+    }
+
+    /// <summary>A person's tap: taken only while no panel is open (only highlighted tokens take taps).</summary>
+    private void OnTappedByPlayer()
+    {
+        if (StackManager.Count > 0 || !IsTapAreaEnabled) return;
+        TappedByPlayer();
+    }
+
+    /// <summary>What the board does with a person's tap on the token.</summary>
+    protected abstract void TappedByPlayer();
+
+    private readonly List<int> valueScratch = new();
+
+    /// <summary>The values of the token's ways to move, in order (a reused buffer).</summary>
+    protected IReadOnlyList<int> ValuesOf<TWay>(List<TWay> ways, Func<TWay, int> valueOf)
+    {
+        valueScratch.Clear();
+        foreach (var way in ways) valueScratch.Add(valueOf(way));
+        return valueScratch;
     }
 
     protected override void AfterClone(Component source)

@@ -17,15 +17,7 @@ public sealed class TokenHandler : TokenView
     /// <summary>Cleared by each turn change (held in <see cref="MatchState"/>); nothing sets it.</summary>
     public static bool isTokenTapped { get => MatchState.Current.isTokenTapped; set => MatchState.Current.isTokenTapped = value; }
 
-    private readonly List<int> valueScratch = new();
-
     public override BoardSeat? Seat => myPlayer;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        tapArea?.onTap.AddListener(OnTappedByPlayer);
-    }
 
     protected override void AfterClone(Component source)
     {
@@ -35,19 +27,9 @@ public sealed class TokenHandler : TokenView
     }
 
     /// <summary>The values of its ways to move, in order (a reused buffer).</summary>
-    public IReadOnlyList<int> WayValues()
-    {
-        valueScratch.Clear();
-        foreach (var w in whereOnlineGameTokenActualMovableInfoList) valueScratch.Add(w.diceValueInWhichTheyMovable);
-        return valueScratch;
-    }
+    public IReadOnlyList<int> WayValues() => ValuesOf(whereOnlineGameTokenActualMovableInfoList, static w => w.diceValueInWhichTheyMovable);
 
-    /// <summary>A person's tap: taken only while no panel is open (only highlighted tokens take taps).</summary>
-    private void OnTappedByPlayer()
-    {
-        if (StackManager.Count > 0 || !IsTapAreaEnabled) return;
-        TappTokenByUser();
-    }
+    protected override void TappedByPlayer() => TappTokenByUser();
 
     /// <summary>One value (or several equal ones) moves the token at once; several distinct values open the value choice.</summary>
     public void TappTokenByUser()

@@ -14,15 +14,7 @@ public sealed class OfflineTokenHandler : TokenView
     /// <summary>Its ways to move in this turn.</summary>
     public List<WhereOfflineGameTokenActualMovableInfo> whereOfflineGameTokenActualMovableInfoList = new();
 
-    private readonly List<int> valueScratch = new();
-
     public override BoardSeat? Seat => myPlayer;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        tapArea?.onTap.AddListener(OnTappedByPlayer);
-    }
 
     protected override void AfterClone(Component source)
     {
@@ -32,19 +24,9 @@ public sealed class OfflineTokenHandler : TokenView
     }
 
     /// <summary>The values of its ways to move, in order (a reused buffer).</summary>
-    public IReadOnlyList<int> WayValues()
-    {
-        valueScratch.Clear();
-        foreach (var w in whereOfflineGameTokenActualMovableInfoList) valueScratch.Add(w.diceValueInWhichTheyMovable);
-        return valueScratch;
-    }
+    public IReadOnlyList<int> WayValues() => ValuesOf(whereOfflineGameTokenActualMovableInfoList, static w => w.diceValueInWhichTheyMovable);
 
-    /// <summary>A person's tap: taken only while no panel is open.</summary>
-    private void OnTappedByPlayer()
-    {
-        if (StackManager.Count > 0 || !IsTapAreaEnabled) return;
-        TappTokenByUser();
-    }
+    protected override void TappedByPlayer() => TappTokenByUser();
 
     /// <summary>
     /// One value (or several equal ones) moves the token at once; several distinct values let a

@@ -15,12 +15,6 @@ public sealed class TutorialTokenHandler : TokenView
 
     public override BoardSeat? Seat => myPlayer;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        tapArea?.onTap.AddListener(OnTappedByPlayer);
-    }
-
     /// <summary>Shows the parts of the given look and hides the other's; the token draws, pulses and
     /// is tapped as that look from now on.</summary>
     public void WearLook(TutorialGamePlayManager.TutorialGamePlayTokenType type)
@@ -46,9 +40,5 @@ public sealed class TutorialTokenHandler : TokenView
     }
 
     /// <summary>A tap: taken only while the token is highlighted and no panel is open.</summary>
-    private void OnTappedByPlayer()
-    {
-        if (StackManager.Count > 0 || !IsTapAreaEnabled) return;
-        TutorialGamePlayManager.instance?.TokenTapped(this);
-    }
+    protected override void TappedByPlayer() => TutorialGamePlayManager.instance?.TokenTapped(this);
 }
