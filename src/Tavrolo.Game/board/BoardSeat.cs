@@ -49,6 +49,8 @@ public abstract class BoardSeat : Behaviour
 
     /// <summary>The seat, 0 to 3; set in the layout.</summary>
     public int playerId;
+    /// <summary>The seat's token handlers, in id order.</summary>
+    public abstract IReadOnlyList<TokenView> Tokens { get; }
     /// <summary>The seat's profile box; set in the layout.</summary>
     public SceneObject? myProfileParent;
     public Vector3[] myTokenInitialPosition = new Vector3[BoardGeometry.TOKENS_PER_SEAT];

@@ -5,6 +5,18 @@ public readonly record struct BoardToken(int Seat, int TokenId, int Position)
 {
     /// <summary>The shared square number of this token (-1 in the yard).</summary>
     public int Square => BoardGeometry.GetGlobalPosition(Seat, Position);
+
+    /// <summary>The tokens of the given seats, seat by seat in their order and ids in order, into a reused list.</summary>
+    public static void Collect(IReadOnlyList<BoardSeat> seats, List<BoardToken> into)
+    {
+        into.Clear();
+        for (var s = 0; s < seats.Count; s++)
+        {
+            var seat = seats[s];
+            var tokens = seat.Tokens;
+            for (var t = 0; t < tokens.Count; t++) into.Add(new BoardToken(seat.playerId, tokens[t].myId, tokens[t].currentPositionIndex));
+        }
+    }
 }
 
 /// <summary>

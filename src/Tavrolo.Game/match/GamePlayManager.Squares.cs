@@ -27,7 +27,7 @@ public sealed partial class GamePlayManager : IKnockOutWalkListener
     {
         Log.Info("Into CheckTokenOnSameSquare == " + square);
         if (square == START_POSITION) return false;
-        CollectBoardTokens();
+        BoardToken.Collect(playerOnBoard, boardTokens);
         var knocked = BoardSquareRules.SortSquare(square, isKillAllowed, seatThatMoved, -1, boardTokens, togetherScratch, knockedScratch);
         tokensToPutTogether.Clear();
         foreach (var t in togetherScratch)
@@ -45,15 +45,6 @@ public sealed partial class GamePlayManager : IKnockOutWalkListener
         }
         if (tokensToPutTogether.Count > 0) PutTokensTogether(tokensToPutTogether);
         return knocked;
-    }
-
-    /// <summary>The tokens of the seats in play, seat by seat in board order, ids in order.</summary>
-    private void CollectBoardTokens()
-    {
-        boardTokens.Clear();
-        foreach (var seat in playerOnBoard)
-            foreach (var token in seat.myTokens)
-                boardTokens.Add(new BoardToken(seat.playerId, token.myId, token.currentPositionIndex));
     }
 
     /// <summary>Lays out the tokens of one square: alone at full size, or shrunk, spread and layered.</summary>

@@ -50,6 +50,7 @@ public sealed class PlayerManager : BoardSeat
     public SequenceHandle myCoinAnimationCoroutine;
     /// <summary>Index = token id.</summary>
     public readonly List<TokenHandler> myTokens = new();
+    public override IReadOnlyList<TokenView> Tokens => myTokens;
     public bool isMyAllTokenAtHome = true;
     public readonly List<SceneObject> coinListForAnimationCoinStorage = new();
     /// <summary>The local user blocked this seat: its chat, emoji and gifts are dropped.</summary>

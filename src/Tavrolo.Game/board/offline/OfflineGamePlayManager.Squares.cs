@@ -28,7 +28,7 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
     public bool CheckTokenOnSameSquare(int square, bool isKillAllowed, int seatToCheck)
     {
         tokensToPutTogetherList.Clear();
-        CollectBoardTokens();
+        BoardToken.Collect(playerOnBoard, boardTokens);
         var knocked = BoardSquareRules.SortSquare(square, isKillAllowed, seatToCheck, PartnerSeatOf(seatToCheck),
             boardTokens, togetherScratch, knockedScratch);
         foreach (var t in togetherScratch)
@@ -45,15 +45,6 @@ public sealed partial class OfflineGamePlayManager : IKnockOutWalkListener
         }
         if (tokensToPutTogetherList.Count > 0) PutTokensTogether(tokensToPutTogetherList);
         return knocked;
-    }
-
-    /// <summary>The tokens of the seats in play, seat by seat in turn order.</summary>
-    private void CollectBoardTokens()
-    {
-        boardTokens.Clear();
-        foreach (var seat in playerOnBoard)
-            foreach (var token in seat.myTokens)
-                boardTokens.Add(new BoardToken(seat.playerId, token.myId, token.currentPositionIndex));
     }
 
     /// <summary>Lays out the tokens of one square: alone at full size, or shrunk and spread.</summary>

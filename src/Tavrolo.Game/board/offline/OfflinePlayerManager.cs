@@ -18,6 +18,7 @@ public sealed class OfflinePlayerManager : BoardSeat
     public SceneObject? myTurnIndicatorArrowObj;
     public OfflineDiceHandler? myDiceHandlerRef;
     public List<OfflineTokenHandler> myTokens = new();
+    public override IReadOnlyList<TokenView> Tokens => myTokens;
     /// <summary>The seat's last two rolls, oldest first; -1 for none. Kept for the whole match.</summary>
     public int[] last2DiceValueArray = OfflineRollRules.NewHistory();
     public OfflineGamePlayManager.PlayerStatus playerStatus;

@@ -14,6 +14,7 @@ public sealed class TutorialPlayerManager : BoardSeat
     /// <summary>The arrow that points at the tokens while all four can move.</summary>
     public SceneObject? myTokenTapIndicatorArrowObj;
     public List<TutorialTokenHandler> myTokens = new();
+    public override IReadOnlyList<TokenView> Tokens => myTokens;
     /// <summary>The seat's last two rolls, oldest first; {-1, -1} until the run's first roll.</summary>
     public int[] last2DiceValueArray = OfflineRollRules.NewHistory();
 

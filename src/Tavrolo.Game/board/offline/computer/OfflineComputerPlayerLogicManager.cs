@@ -81,10 +81,7 @@ public sealed class OfflineComputerPlayerLogicManager
 
     private void FillTokensInPlay(List<OfflinePlayerManager>? seats)
     {
-        tokensInPlay.Clear();
-        if (seats == null) return;
-        foreach (var s in seats)
-            foreach (var t in s.myTokens)
-                tokensInPlay.Add(new BoardToken(s.playerId, t.myId, t.currentPositionIndex));
+        if (seats == null) tokensInPlay.Clear();
+        else BoardToken.Collect(seats, tokensInPlay);
     }
 }
